@@ -1,0 +1,121 @@
+using System.Collections.Concurrent;
+
+namespace Skylark.Engine;
+
+/// <summary>Severity of an engine log line.</summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One line of the engine log, as the in-memory sink keeps it.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Text);
+
+/// <summary>A destination for log lines. Sinks must be safe to call from any thread.</summary>
+public interface ILogSink
+{
+    /// <summary>Receives one line; must not throw.</summary>
+    void Write(LogLevel level, string text);
+}
+
+/// <summary>
+/// The engine log: console, an optional file and any number of sinks. Texts are written
+/// exactly as given, because the game's diagnostic lines are part of its contract.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static ILogSink[] sinks = [];
+
+    /// <summary>Writes an informational line.</summary>
+    public static void Info(string text) => Write(LogLevel.Info, text);
+
+    /// <summary>Writes a warning line.</summary>
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+
+    /// <summary>Writes an error line.</summary>
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <summary>Writes one line to every sink; safe from any thread.</summary>
+    public static void Write(LogLevel level, string text)
+    {
+        var current = Volatile.Read(ref sinks);
+        foreach (var sink in current)
+        {
+            try { sink.Write(level, text); }
+            catch (Exception) { /* a broken sink must never take the game down */ }
+        }
+    }
+
+    /// <summary>Adds a sink; lines written before are not replayed.</summary>
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate) sinks = [.. sinks, sink];
+    }
+
+    /// <summary>Removes a sink added before; unknown sinks are ignored.</summary>
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate) sinks = sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+    }
+}
+
+/// <summary>Keeps every line in memory, for tests and the script runner's log checks.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly ConcurrentQueue<LogEntry> entries = new();
+
+    /// <inheritdoc />
+    public void Write(LogLevel level, string text) => entries.Enqueue(new LogEntry(level, text));
+
+    /// <summary>Every line received so far, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Entries => entries.ToArray();
+
+    /// <summary>The texts received so far, oldest first.</summary>
+    public IReadOnlyList<string> Lines => entries.Select(e => e.Text).ToArray();
+
+    /// <summary>True when some line contains <paramref name="fragment"/>.</summary>
+    public bool Contains(string fragment) => entries.Any(e => e.Text.Contains(fragment, StringComparison.Ordinal));
+
+    /// <summary>Forgets every line received so far.</summary>
+    public void Clear() => entries.Clear();
+}
+
+/// <summary>Writes lines to standard output (info) or standard error (warnings, errors).</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    /// <summary>The lowest level that is printed.</summary>
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
+
+    /// <inheritdoc />
+    public void Write(LogLevel level, string text)
+    {
+        if (level < MinimumLevel) return;
+        if (level == LogLevel.Info) Console.Out.WriteLine(text);
+        else Console.Error.WriteLine($"{level}: {text}");
+    }
+}
+
+/// <summary>Appends lines with a time stamp and level to a file, flushed per line.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter writer;
+    private readonly object gate = new();
+
+    /// <summary>Opens (or creates) the file for appending; the folder is created if missing.</summary>
+    public FileLogSink(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    }
+
+    /// <inheritdoc />
+    public void Write(LogLevel level, string text)
+    {
+        lock (gate) writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level,-7} {text}");
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        lock (gate) writer.Dispose();
+    }
+}
