@@ -1,0 +1,114 @@
+namespace Skylark.Engine;
+
+/// <summary>
+/// The per-frame call lists. Only behaviours whose type overrides a callback are listed for it.
+/// Adds made during a pass wait for the next pass; removals blank the slot and the list is
+/// compacted after the pass, so a callback that enables or destroys others cannot corrupt the walk.
+/// </summary>
+internal sealed class Dispatch
+{
+    private readonly CallList update = new(0);
+    private readonly CallList late = new(1);
+    private readonly CallList fixedStep = new(2);
+
+    public void Register(Behaviour b)
+    {
+        var c = b.callbacks;
+        if ((c & BehaviourCallbacks.Update) != 0) update.Add(b);
+        if ((c & BehaviourCallbacks.LateUpdate) != 0) late.Add(b);
+        if ((c & BehaviourCallbacks.FixedUpdate) != 0) fixedStep.Add(b);
+    }
+
+    public void Unregister(Behaviour b)
+    {
+        update.Remove(b);
+        late.Remove(b);
+        fixedStep.Remove(b);
+    }
+
+    public void RunUpdate() => update.Run(static b => b.InvokeUpdate());
+    public void RunLateUpdate() => late.Run(static b => b.InvokeLateUpdate());
+    public void RunFixedUpdate() => fixedStep.Run(static b => b.InvokeFixedUpdate());
+
+    /// <summary>Number of behaviours listed for the frame callback.</summary>
+    public int UpdateCount => update.Count;
+
+    private sealed class CallList(int slot)
+    {
+        private Behaviour?[] items = new Behaviour?[64];
+        private int count;
+        private readonly List<Behaviour> pending = [];
+        private int holes;
+        private bool running;
+
+        public int Count => count - holes + pending.Count;
+
+        public void Add(Behaviour b)
+        {
+            if (b.dispatchSlots[slot] != -1) return;
+            if (running) { b.dispatchSlots[slot] = -2; pending.Add(b); return; }
+            Append(b);
+        }
+
+        public void Remove(Behaviour b)
+        {
+            var index = b.dispatchSlots[slot];
+            if (index == -1) return;
+            b.dispatchSlots[slot] = -1;
+            if (index == -2) { pending.Remove(b); return; }
+            items[index] = null;
+            holes++;
+            if (!running) Compact();
+        }
+
+        public void Run(Action<Behaviour> call)
+        {
+            running = true;
+            try
+            {
+                var n = count;
+                for (var i = 0; i < n; i++)
+                {
+                    var b = items[i];
+                    if (b is null) continue;
+                    if (!b.started) b.RunStart();
+                    if (!b.isLive || items[i] is null) continue;
+                    try { call(b); }
+                    catch (Exception e) { Engine.ReportCallbackException(b, e); }
+                }
+            }
+            finally
+            {
+                running = false;
+                if (holes > 0) Compact();
+                if (pending.Count > 0)
+                {
+                    foreach (var b in pending) Append(b);
+                    pending.Clear();
+                }
+            }
+        }
+
+        private void Append(Behaviour b)
+        {
+            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+            b.dispatchSlots[slot] = count;
+            items[count++] = b;
+        }
+
+        private void Compact()
+        {
+            var write = 0;
+            for (var read = 0; read < count; read++)
+            {
+                var b = items[read];
+                if (b is null) continue;
+                b.dispatchSlots[slot] = write;
+                items[write++] = b;
+            }
+            Array.Clear(items, write, count - write);
+            count = write;
+            holes = 0;
+        }
+    }
+}

@@ -1,0 +1,76 @@
+namespace Skylark.Engine;
+
+/// <summary>
+/// What the engine needs from the machine: frame timing, events and input, drawing, links and
+/// vibration. The headless backend draws nothing; the window backend lives in its own project.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    /// <summary>True when nothing is drawn and frames advance by a fixed time.</summary>
+    bool IsHeadless { get; }
+
+    /// <summary>Opens whatever the backend needs (a window, an audio device); false with a printed reason when it cannot.</summary>
+    bool Open(Engine engine);
+
+    /// <summary>Waits for the next frame as the target frame rate asks and returns the real seconds since the last one.</summary>
+    double NextFrame(int targetFrameRate);
+
+    /// <summary>True once the user asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Reads device events and input for this frame (focus changes go to <see cref="Engine.SetFocus"/>).</summary>
+    void PollInput(Engine engine);
+
+    /// <summary>Draws every active camera's view and then the UI.</summary>
+    void Render(Engine engine);
+
+    /// <summary>Opens an http or https link in the user's browser.</summary>
+    bool OpenUrl(string url);
+
+    /// <summary>Vibrates for about the given seconds, where the device can.</summary>
+    void Vibrate(float seconds);
+}
+
+/// <summary>Runs the same frames with a fixed frame time and no window, as fast as the machine allows.</summary>
+public class HeadlessBackend(double frameTime = 1.0 / 60.0) : IBackend
+{
+    /// <summary>The fixed real seconds each frame lasts.</summary>
+    public double FrameTime { get; set; } = frameTime > 0 && double.IsFinite(frameTime) ? frameTime : 1.0 / 60.0;
+
+    /// <summary>Links that the game asked to open (headless opens nothing).</summary>
+    public List<string> OpenedLinks { get; } = [];
+
+    /// <summary>Total seconds of vibration asked for.</summary>
+    public float VibrationSeconds { get; private set; }
+
+    /// <inheritdoc />
+    public bool IsHeadless => true;
+
+    /// <inheritdoc />
+    public bool CloseRequested => false;
+
+    /// <inheritdoc />
+    public virtual bool Open(Engine engine) => true;
+
+    /// <inheritdoc />
+    public double NextFrame(int targetFrameRate) => FrameTime;
+
+    /// <inheritdoc />
+    public virtual void PollInput(Engine engine) { }
+
+    /// <inheritdoc />
+    public virtual void Render(Engine engine) { }
+
+    /// <inheritdoc />
+    public bool OpenUrl(string url)
+    {
+        OpenedLinks.Add(url);
+        return true;
+    }
+
+    /// <inheritdoc />
+    public void Vibrate(float seconds) => VibrationSeconds += seconds;
+
+    /// <inheritdoc />
+    public virtual void Dispose() => GC.SuppressFinalize(this);
+}
