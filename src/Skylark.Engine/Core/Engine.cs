@@ -80,6 +80,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>The exit code asked for with the quit, 0 for a normal quit.</summary>
     public int ExitCode { get; private set; }
 
+    /// <summary>The exit code a run ends with when its frame or time limit runs out (0 unless a mode such as exit-on-outcome sets it).</summary>
+    public int LimitExitCode { get; set; }
+
     /// <summary>Called to flush unsaved settings on scene loads, pause and quit.</summary>
     public Action? SettingsFlush { get; set; }
 
