@@ -10,9 +10,9 @@ namespace Skylark.Engine;
 /// {
 ///   "version": 1,
 ///   "settings": {
-///     "Coins": { "type": "int", "value": 500 },
-///     "Music": { "type": "float", "value": 0.75 },
-///     "UserNameText": { "type": "string", "value": "Ada" }
+///     "Coins": {"type":"int","value":500},
+///     "Music": {"type":"float","value":0.75},
+///     "UserNameText": {"type":"string","value":"Ada"}
 ///   }
 /// }
 /// </code>
@@ -31,6 +31,8 @@ internal static class SettingsFileFormat
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private static readonly JsonWriterOptions CompactOptions = new() { Encoder = WriterOptions.Encoder };
+
     private static readonly JsonDocumentOptions ReaderOptions = new()
     {
         // Forgive the slips of a hand edit that leave the meaning clear.
@@ -47,13 +49,21 @@ internal static class SettingsFileFormat
             json.WriteStartObject();
             json.WriteNumber("version", Version);
             json.WriteStartObject("settings");
+            using var entry = new MemoryStream();
             foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
-                json.WriteStartObject(key);
-                json.WriteString("type", value.TypeName);
-                json.WritePropertyName("value");
-                WriteValue(json, value);
-                json.WriteEndObject();
+                // One line per key reads far better than four.
+                entry.SetLength(0);
+                using (var compact = new Utf8JsonWriter(entry, CompactOptions))
+                {
+                    compact.WriteStartObject();
+                    compact.WriteString("type", value.TypeName);
+                    compact.WritePropertyName("value");
+                    WriteValue(compact, value);
+                    compact.WriteEndObject();
+                }
+                json.WritePropertyName(key);
+                json.WriteRawValue(entry.GetBuffer().AsSpan(0, (int)entry.Length), skipInputValidation: true);
             }
             json.WriteEndObject();
             json.WriteEndObject();
