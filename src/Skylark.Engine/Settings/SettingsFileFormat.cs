@@ -90,7 +90,7 @@ internal static class SettingsFileFormat
         if (bytes.Length == 0) return "the file is empty";
         JsonDocument document;
         try { document = JsonDocument.Parse(bytes, ReaderOptions); }
-        catch (JsonException e) { return "not valid JSON: " + e.Message; }
+        catch (JsonException e) { return "not valid JSON: " + SettingsStore.Reason(e); }
 
         using (document)
         {

@@ -44,7 +44,7 @@ public sealed partial class SettingsStore
         catch (Exception e) when (IsFileSystemFault(e))
         {
             var store = new SettingsStore(Path.Combine(folder ?? "", FileName));
-            store.PlayOnInMemory(folder ?? "", e.Message);
+            store.PlayOnInMemory(folder ?? "", Reason(e));
             return store;
         }
 
@@ -68,7 +68,7 @@ public sealed partial class SettingsStore
             }
             catch (Exception e) when (IsFileSystemFault(e))
             {
-                PlayOnInMemory(Path.GetDirectoryName(filePath!) ?? "", e.Message);
+                PlayOnInMemory(Path.GetDirectoryName(filePath!) ?? "", Reason(e));
             }
         }
         IsDirty = false;
@@ -97,7 +97,7 @@ public sealed partial class SettingsStore
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
-            SetAside(path, "it cannot be read: " + e.Message);
+            SetAside(path, "it cannot be read: " + Reason(e));
             return;
         }
 
@@ -134,7 +134,7 @@ public sealed partial class SettingsStore
                 // Saving now would overwrite what could not be read, so this session keeps nothing.
                 memoryOnly = true;
                 warnedUnwritable = true;
-                Log.Warning($"Settings file \"{path}\" is damaged ({problem}) and could not be moved aside ({e.Message}); the game plays on default settings and leaves the file untouched.");
+                Log.Warning($"Settings file \"{path}\" is damaged ({problem}) and could not be moved aside ({Reason(e)}); the game plays on default settings and leaves the file untouched.");
                 return;
             }
         }
@@ -159,6 +159,9 @@ public sealed partial class SettingsStore
         }
         catch (Exception e) when (IsFileSystemFault(e)) { }
     }
+
+    /// <summary>An exception's message fit to stand in parentheses inside a log line.</summary>
+    internal static string Reason(Exception e) => e.Message.TrimEnd('.', ' ');
 
     private static bool IsFileSystemFault(Exception e) =>
         e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException

@@ -8,8 +8,9 @@ namespace Skylark.Engine;
 /// <remarks>
 /// Two game processes on one data folder: last writer wins, on whole files. Every save
 /// writes the complete store to its own temporary file and renames it over the old one,
-/// so the file always reads back whole, from one save of one process; a lock file was
-/// not chosen because a crashed game would leave it behind and lock the player out.
+/// so the file always reads back whole, from one save of one process. An exclusive lock
+/// was not chosen: it would shut the second game out of saving at all, and a lock file
+/// left by a crashed game would shut out the next start too.
 /// Use a store from one thread (the engine's main thread).
 /// </remarks>
 public sealed partial class SettingsStore
