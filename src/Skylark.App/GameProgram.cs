@@ -36,7 +36,7 @@ internal static class GameProgram
             var store = SettingsStore.Open(dataFolder);
             if (options.DumpSettings)
             {
-                Console.Out.Write(store.DumpText());
+                store.WriteDump(Console.Out);
                 return 0;
             }
             return Play(options, dataFolder, store);
@@ -69,9 +69,7 @@ internal static class GameProgram
             backend = new RaylibBackend(new RaylibOptions { ScreenshotPath = options.Screenshot, ScreenshotAt = options.ScreenshotAt });
         }
 
-        using var engine = Engine.Create(backend, dataFolder, options.Seed);
-        Prefs.Store = store;
-        engine.SettingsFlush = store.SaveIfDirty;
+        using var engine = Engine.Create(backend, dataFolder, options.Seed, store);
         if (options.MemoryMb is { } mb) engine.DeviceMemoryMb = mb;
         if (options.Quality is { } q) QualitySettings.SetQualityLevel(q);
         if (!backend.Open(engine))
