@@ -2,8 +2,9 @@ namespace Skylark.Engine;
 
 /// <summary>
 /// The per-frame call lists. Only behaviours whose type overrides a callback are listed for it.
-/// Adds made during a pass wait for the next pass; removals blank the slot and the list is
-/// compacted after the pass, so a callback that enables or destroys others cannot corrupt the walk.
+/// Behaviours enabled during a frame join the lists at the start of the next one; removals blank
+/// the slot and the list is compacted after the pass, so a callback that enables or destroys
+/// others cannot corrupt the walk.
 /// </summary>
 internal sealed class Dispatch
 {
@@ -26,6 +27,14 @@ internal sealed class Dispatch
         fixedStep.Remove(b);
     }
 
+    /// <summary>Lets the behaviours enabled since the last frame join the lists.</summary>
+    public void AdmitPending()
+    {
+        update.AdmitPending();
+        late.AdmitPending();
+        fixedStep.AdmitPending();
+    }
+
     public void RunUpdate() => update.Run(static b => b.InvokeUpdate());
     public void RunLateUpdate() => late.Run(static b => b.InvokeLateUpdate());
     public void RunFixedUpdate() => fixedStep.Run(static b => b.InvokeFixedUpdate());
@@ -46,8 +55,8 @@ internal sealed class Dispatch
         public void Add(Behaviour b)
         {
             if (b.dispatchSlots[slot] != -1) return;
-            if (running) { b.dispatchSlots[slot] = -2; pending.Add(b); return; }
-            Append(b);
+            b.dispatchSlots[slot] = -2;
+            pending.Add(b);
         }
 
         public void Remove(Behaviour b)
@@ -81,12 +90,14 @@ internal sealed class Dispatch
             {
                 running = false;
                 if (holes > 0) Compact();
-                if (pending.Count > 0)
-                {
-                    foreach (var b in pending) Append(b);
-                    pending.Clear();
-                }
             }
+        }
+
+        public void AdmitPending()
+        {
+            if (pending.Count == 0) return;
+            foreach (var b in pending) Append(b);
+            pending.Clear();
         }
 
         private void Append(Behaviour b)

@@ -14,6 +14,7 @@ public sealed partial class Engine
         RunMainThreadQueue();
         Scenes.RunLoads();
         Lifecycle.RunStarts();
+        Dispatch.AdmitPending();
         RunPhysicsSteps();
         Backend.PollInput(this);
         BeforeUpdate?.Invoke();

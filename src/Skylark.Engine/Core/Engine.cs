@@ -39,16 +39,25 @@ public sealed partial class Engine : IDisposable
         Physics = new PhysicsWorld(this);
     }
 
-    /// <summary>Makes a new engine the current one of this thread (replacing any earlier one).</summary>
-    public static Engine Create(IBackend? backend = null, string? dataFolder = null, int seed = 0)
+    /// <summary>
+    /// Makes a new engine the current one of this thread (replacing any earlier one), with its own
+    /// settings store (a fresh in-memory one unless given) flushed on scene loads, pause and quit.
+    /// </summary>
+    public static Engine Create(IBackend? backend = null, string? dataFolder = null, int seed = 0, SettingsStore? settings = null)
     {
         current?.Dispose();
         var engine = new Engine(backend ?? new HeadlessBackend(), dataFolder ?? Path.Combine(Path.GetTempPath(), "skylark-unsaved"));
         current = engine;
         engine.Random = new System.Random(seed);
+        engine.Settings = settings ?? SettingsStore.InMemory();
+        Prefs.Store = engine.Settings;
+        engine.SettingsFlush = () => engine.Settings.SaveIfDirty();
         engine.Scenes.Init();
         return engine;
     }
+
+    /// <summary>The settings store of this run.</summary>
+    public SettingsStore Settings { get; private set; } = null!;
 
     /// <summary>The machine side: window or headless.</summary>
     public IBackend Backend { get; }
@@ -79,6 +88,9 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>The exit code asked for with the quit, 0 for a normal quit.</summary>
     public int ExitCode { get; private set; }
+
+    /// <summary>The exit code a run ends with when its frame or time limit runs out (0 unless a mode such as exit-on-outcome sets it).</summary>
+    public int LimitExitCode { get; set; }
 
     /// <summary>Called to flush unsaved settings on scene loads, pause and quit.</summary>
     public Action? SettingsFlush { get; set; }

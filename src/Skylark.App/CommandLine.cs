@@ -1,0 +1,147 @@
+using System.Globalization;
+
+namespace Skylark.App;
+
+/// <summary>What the command line asked for. Every flag is parsed here and nowhere else.</summary>
+internal sealed record Options
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public string? DataDir { get; init; }
+    public double? Seconds { get; init; }
+    public int? Frames { get; init; }
+    public double FrameTime { get; init; } = 1.0 / 60.0;
+    public int Seed { get; init; }
+    public string? LogFile { get; init; }
+    public bool DumpSettings { get; init; }
+    public string? Screenshot { get; init; }
+    public double ScreenshotAt { get; init; } = 2.0;
+    public string? Scene { get; init; }
+    public int? Vehicle { get; init; }
+    public int? MemoryMb { get; init; }
+    public int? Quality { get; init; }
+    public string? Mode { get; init; }
+    public int? Level { get; init; }
+    public string? Script { get; init; }
+    public bool Autopilot { get; init; }
+    public bool ExitOnOutcome { get; init; }
+}
+
+/// <summary>Parses the command line; a bad flag or value gives a one-line error.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: skylark [flags]
+
+        Runs Skylark in a window (1280x720), or headless with --headless.
+
+          --headless             run the same frames with a fixed frame time and no window
+          --data-dir DIR         keep saves, the log and the events file in DIR (default: the user's data folder)
+          --seconds S            stop after S seconds of frame time, then quit normally
+          --frames N             stop after N frames, then quit normally
+          --frame-time S         headless frame time in seconds (default 0.016667)
+          --seed N               seed of the game's random numbers (default 0)
+          --log-file FILE        write the engine log to FILE (default: skylark.log in the data folder)
+          --dump-settings        print every saved key as key<TAB>type<TAB>value, sorted, and exit
+          --screenshot FILE      write a PNG of the window to FILE (windowed only)
+          --screenshot-at S      when to take the screenshot, in seconds (default 2)
+          --scene NAME           start a named scene instead of the menu
+          --vehicle N            aircraft index 0..4 for scenes that take one
+          --memory-mb N          report N MB of device memory instead of the machine's
+          --quality N            graphics quality 0 (lightest) to 2
+          --mode NAME            start a level of AirplaneMode or SecondAirplaneMode directly (with --level)
+          --level N              the level index for --mode (default 0)
+          --script FILE          play a script of player actions, one a line (see the README)
+          --autopilot            let a pilot play the current level through the player's controls
+          --exit-on-outcome      exit 0 when the level is won, 3 when it is lost, 4 when --seconds runs out first
+          --help                 print this text and exit
+        """;
+
+    /// <summary>The options, or an error line naming the bad flag or value.</summary>
+    public static (Options? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{flag} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                o = flag switch
+                {
+                    "--help" or "-h" => o with { Help = true },
+                    "--headless" => o with { Headless = true },
+                    "--data-dir" => o with { DataDir = Next() },
+                    "--seconds" => o with { Seconds = Positive(flag, Next()) },
+                    "--frames" => o with { Frames = NonNegativeInt(flag, Next()) },
+                    "--frame-time" => o with { FrameTime = Positive(flag, Next()) },
+                    "--seed" => o with { Seed = Int(flag, Next()) },
+                    "--log-file" => o with { LogFile = Next() },
+                    "--dump-settings" => o with { DumpSettings = true },
+                    "--screenshot" => o with { Screenshot = Next() },
+                    "--screenshot-at" => o with { ScreenshotAt = NonNegative(flag, Next()) },
+                    "--scene" => o with { Scene = Next() },
+                    "--vehicle" => o with { Vehicle = InRange(flag, Next(), 0, 4) },
+                    "--memory-mb" => o with { MemoryMb = InRange(flag, Next(), 1, int.MaxValue) },
+                    "--quality" => o with { Quality = InRange(flag, Next(), 0, 2) },
+                    "--mode" => o with { Mode = Next() },
+                    "--level" => o with { Level = NonNegativeInt(flag, Next()) },
+                    "--script" => o with { Script = Next() },
+                    "--autopilot" => o with { Autopilot = true },
+                    "--exit-on-outcome" => o with { ExitOnOutcome = true },
+                    _ => throw new FormatException($"unknown flag {flag}"),
+                };
+            }
+            catch (FormatException e)
+            {
+                return (null, e.Message);
+            }
+        }
+        if (o.Screenshot is not null && o.Headless)
+            return (null, "--screenshot needs a window and is refused with --headless");
+        if (o.Level is not null && o.Mode is null)
+            return (null, "--level needs --mode");
+        if (o.Mode is not null && o.Scene is not null)
+            return (null, "--mode and --scene cannot be used together");
+        return (o, null);
+    }
+
+    private static double Positive(string flag, string text)
+    {
+        var v = Number(flag, text);
+        return v > 0 ? v : throw new FormatException($"{flag} must be greater than 0, not {text}");
+    }
+
+    private static double NonNegative(string flag, string text)
+    {
+        var v = Number(flag, text);
+        return v >= 0 ? v : throw new FormatException($"{flag} must not be negative, not {text}");
+    }
+
+    private static double Number(string flag, string text)
+        => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)
+            ? v
+            : throw new FormatException($"{flag} takes a number, not \"{text}\"");
+
+    private static int Int(string flag, string text)
+        => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new FormatException($"{flag} takes a whole number, not \"{text}\"");
+
+    private static int NonNegativeInt(string flag, string text)
+    {
+        var v = Int(flag, text);
+        return v >= 0 ? v : throw new FormatException($"{flag} must not be negative, not {text}");
+    }
+
+    private static int InRange(string flag, string text, int min, int max)
+    {
+        var v = Int(flag, text);
+        return v >= min && v <= max ? v : throw new FormatException($"{flag} must be {min} to {max}, not {text}");
+    }
+}

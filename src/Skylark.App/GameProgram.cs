@@ -1,0 +1,161 @@
+using Skylark.Content;
+using Skylark.Engine;
+using Skylark.Engine.Raylib;
+using Skylark.Game;
+
+namespace Skylark.App;
+
+/// <summary>The `skylark` executable: parses the command line, picks the host, runs the game.</summary>
+internal static class GameProgram
+{
+    public const int ExitBadUsage = 2;
+    public const int ExitNoWindow = 1;
+
+    public static int Main(string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"skylark: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitBadUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        FileLogSink? file = null;
+        try
+        {
+            file = OpenLogFile(options.LogFile ?? Path.Combine(dataFolder, "skylark.log"));
+            if (file is not null) Log.AddSink(file);
+            var store = SettingsStore.Open(dataFolder);
+            if (options.DumpSettings)
+            {
+                store.WriteDump(Console.Out);
+                return 0;
+            }
+            return Play(options, dataFolder, store);
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            if (file is not null)
+            {
+                Log.RemoveSink(file);
+                file.Dispose();
+            }
+        }
+    }
+
+    private static int Play(Options options, string dataFolder, SettingsStore store)
+    {
+        IBackend backend;
+        if (options.Headless)
+        {
+            backend = new HeadlessBackend(options.FrameTime);
+        }
+        else
+        {
+            if (!RaylibBackend.DisplayAvailable(out var why))
+            {
+                Console.Error.WriteLine($"skylark: cannot open a window: {why} (use --headless to run without one)");
+                return ExitNoWindow;
+            }
+            backend = new RaylibBackend(new RaylibOptions { ScreenshotPath = options.Screenshot, ScreenshotAt = options.ScreenshotAt });
+        }
+
+        using var engine = Engine.Engine.Create(backend, dataFolder, options.Seed, store);
+        if (options.MemoryMb is { } mb) engine.DeviceMemoryMb = mb;
+        if (options.Quality is { } q) QualitySettings.SetQualityLevel(q);
+        if (!backend.Open(engine))
+        {
+            Console.Error.WriteLine("skylark: the window could not be opened (see the log); --headless still works");
+            backend.Dispose();
+            return ExitNoWindow;
+        }
+
+        try
+        {
+            SceneCatalog.RegisterAll();
+            var start = ChooseStartScene(options);
+            if (start.Error is not null)
+            {
+                Console.Error.WriteLine($"skylark: {start.Error}");
+                Console.Error.WriteLine(CommandLine.Usage);
+                return ExitBadUsage;
+            }
+            if (start.Index is { } index) SceneManager.LoadScene(index);
+            else Log.Warning("No scene to start: the window stays empty");
+            if (options.Vehicle is { } vehicle) LaunchSettings.Vehicle = vehicle;
+
+            var scriptError = StartAutomation(options, engine);
+            if (scriptError is not null)
+            {
+                Console.Error.WriteLine($"skylark: {scriptError}");
+                return ExitBadUsage;
+            }
+            return GameHost.Run(engine, new RunLimits(options.Frames, options.Seconds));
+        }
+        finally
+        {
+            backend.Dispose();
+        }
+    }
+
+    private static string? StartAutomation(Options options, Engine.Engine engine)
+    {
+        if (options.ExitOnOutcome) _ = new Automation.OutcomeWatcher(engine);
+        var controls = new Automation.PlayerControls(engine);
+        if (options.Script is { } file)
+        {
+            string text;
+            try { text = File.ReadAllText(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"cannot read the script {file}: {e.Message}"; }
+            var (actions, error) = Automation.ScriptParser.Parse(text);
+            if (actions is null) return $"script {file}: {error}";
+            var log = new MemoryLogSink();
+            Log.AddSink(log);
+            _ = new Automation.ScriptRunner(engine, actions, log, controls);
+        }
+        if (options.Autopilot) _ = new Automation.Autopilot(engine, controls);
+        return null;
+    }
+
+    private static (int? Index, string? Error) ChooseStartScene(Options options)
+    {
+        if (options.Mode is { } modeName)
+        {
+            if (!Enum.TryParse<Mode>(modeName, ignoreCase: false, out var mode) || !Enum.IsDefined(mode) || int.TryParse(modeName, out _))
+                return (null, $"unknown mode \"{modeName}\"; known: AirplaneMode, SecondAirplaneMode");
+            var count = Campaigns.LevelCount(mode);
+            if (count == 0) return (null, $"{modeName} has no levels in this build");
+            var level = options.Level ?? 0;
+            if (level >= count) return (null, $"{modeName} has levels 0 to {count - 1}, not {level}");
+            CommonInfos.currentMode = mode;
+            CommonInfos.currentLevel = level;
+            CommonInfos.sceneToLoad = mode == Mode.HelicopterMode ? 2 : 1;
+            return (CommonInfos.sceneToLoad, null);
+        }
+        if (options.Scene is null) return (SceneCatalog.StartScene, null);
+        var index = SceneCatalog.IndexOf(options.Scene);
+        return index is null
+            ? (null, $"unknown scene \"{options.Scene}\"; known: {string.Join(", ", SceneCatalog.NamedScenes)}")
+            : (index, null);
+    }
+
+    private static FileLogSink? OpenLogFile(string path)
+    {
+        try { return new FileLogSink(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"skylark: cannot write the log file {path}: {e.Message}; logging to the console only");
+            return null;
+        }
+    }
+}

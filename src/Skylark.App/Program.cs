@@ -1,0 +1,3 @@
+using Skylark.App;
+
+return GameProgram.Main(args);

@@ -1,0 +1,169 @@
+namespace Skylark.Engine;
+
+public sealed partial class SettingsStore
+{
+    /// <summary>The name of the settings file inside the data folder.</summary>
+    public const string FileName = "settings.json";
+
+    // A temporary file this old belongs to a save that crashed, not to one in progress.
+    private static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(10);
+
+    private readonly string? filePath;
+    private bool memoryOnly;
+    private bool warnedUnwritable;
+
+    private SettingsStore(string? filePath)
+    {
+        this.filePath = filePath;
+        memoryOnly = filePath is null;
+    }
+
+    /// <summary>The settings file this store reads and saves, or null for an in-memory store.</summary>
+    public string? FilePath => filePath;
+
+    /// <summary>True when saves keep nothing: an in-memory store, or a folder that cannot be written.</summary>
+    public bool IsInMemory => memoryOnly;
+
+    /// <summary>A store that lives in memory only; <see cref="Save"/> keeps nothing.</summary>
+    public static SettingsStore InMemory() => new(null);
+
+    /// <summary>
+    /// Opens the store kept in <paramref name="folder"/> (created if missing). A damaged or
+    /// unreadable file is moved aside under a new name, logged, and the store starts empty;
+    /// a folder that cannot be written is logged once and the store plays on in memory.
+    /// Never throws.
+    /// </summary>
+    public static SettingsStore Open(string folder)
+    {
+        string fullFolder;
+        try
+        {
+            fullFolder = Path.GetFullPath(folder);
+            Directory.CreateDirectory(fullFolder);
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            var store = new SettingsStore(Path.Combine(folder ?? "", FileName));
+            store.PlayOnInMemory(folder ?? "", Reason(e));
+            return store;
+        }
+
+        var opened = new SettingsStore(Path.Combine(fullFolder, FileName));
+        RemoveStaleTempFiles(fullFolder);
+        opened.Load();
+        return opened;
+    }
+
+    /// <summary>
+    /// Writes the whole store to its file atomically and clears <see cref="IsDirty"/>; for an
+    /// in-memory store, or after the folder proved unwritable, it only clears the flag.
+    /// </summary>
+    public void Save()
+    {
+        if (!memoryOnly)
+        {
+            try
+            {
+                AtomicFile.Replace(filePath!, SettingsFileFormat.Write(values));
+            }
+            catch (Exception e) when (IsFileSystemFault(e))
+            {
+                PlayOnInMemory(Path.GetDirectoryName(filePath!) ?? "", Reason(e));
+            }
+        }
+        IsDirty = false;
+    }
+
+    /// <summary>Saves only when a change is waiting; returns true when it saved.</summary>
+    public bool SaveIfDirty()
+    {
+        if (!IsDirty) return false;
+        Save();
+        return true;
+    }
+
+    private void Load()
+    {
+        var path = filePath!;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            SetAside(path, "it cannot be read: " + Reason(e));
+            return;
+        }
+
+        if (!SettingsFileFormat.TryRead(bytes, values, out var problem)) SetAside(path, problem);
+    }
+
+    /// <summary>Moves a file the store cannot read out of the way, keeping its bytes for the player.</summary>
+    private void SetAside(string path, string problem)
+    {
+        values.Clear();
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (var n = 0; ; n++)
+        {
+            var aside = n == 0 ? $"{path}.damaged-{stamp}" : $"{path}.damaged-{stamp}-{n}";
+            if (File.Exists(aside)) continue;
+            try
+            {
+                // No overwrite: an earlier damaged copy is never replaced.
+                File.Move(path, aside, overwrite: false);
+                Log.Warning($"Settings file \"{path}\" is damaged ({problem}); moved it to \"{aside}\" and started on default settings.");
+                return;
+            }
+            catch (FileNotFoundException)
+            {
+                Log.Warning($"Settings file \"{path}\" is damaged ({problem}); another game moved it aside first, so this one starts on default settings.");
+                return;
+            }
+            catch (IOException) when (File.Exists(aside) && n < 1000)
+            {
+                // Another game took this name between the check and the move.
+            }
+            catch (Exception e) when (IsFileSystemFault(e))
+            {
+                // Saving now would overwrite what could not be read, so this session keeps nothing.
+                memoryOnly = true;
+                warnedUnwritable = true;
+                Log.Warning($"Settings file \"{path}\" is damaged ({problem}) and could not be moved aside ({Reason(e)}); the game plays on default settings and leaves the file untouched.");
+                return;
+            }
+        }
+    }
+
+    private void PlayOnInMemory(string folder, string reason)
+    {
+        memoryOnly = true;
+        if (warnedUnwritable) return;
+        warnedUnwritable = true;
+        Log.Warning($"Settings folder \"{folder}\" cannot be written ({reason}); settings are kept in memory for this session only.");
+        Console.Error.WriteLine($"Skylark: settings cannot be saved in \"{folder}\"; playing on without saving.");
+    }
+
+    private static void RemoveStaleTempFiles(string folder)
+    {
+        try
+        {
+            var cutoff = DateTime.UtcNow - StaleTempAge;
+            foreach (var temp in Directory.EnumerateFiles(folder, FileName + ".*" + AtomicFile.TempSuffix))
+                if (File.GetLastWriteTimeUtc(temp) < cutoff) AtomicFile.TryDelete(temp);
+        }
+        catch (Exception e) when (IsFileSystemFault(e)) { }
+    }
+
+    /// <summary>An exception's message fit to stand in parentheses inside a log line.</summary>
+    internal static string Reason(Exception e) => e.Message.TrimEnd('.', ' ');
+
+    private static bool IsFileSystemFault(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
+            or System.Security.SecurityException;
+}

@@ -1,0 +1,232 @@
+using System.Collections;
+using Skylark.Engine;
+using Skylark.Kits.Analytics;
+
+namespace Skylark.Game;
+
+/// <summary>
+/// The level's interface and flow: completion and failure (each once per level), next, restart,
+/// home, the panel pause and the toggle pause, the black-screen fade; the speed, boost and
+/// camera buttons are in the other half of this class.
+/// </summary>
+public partial class UiManager : Behaviour
+{
+    /// <summary>The registered level UI of the current scene.</summary>
+    public static UiManager? instance;
+
+    public GameObject? rccCanvas;
+    public GameObject? airplaneCanvas;
+    public GameObject? joystickCanvas;
+    public GameObject? buttonPanel;
+    public GameObject? blackScreenPanel;
+    public GameObject? completePanel;
+    public GameObject? failedPanel;
+    public GameObject? pausePanel;
+    public GameObject? loading;
+    public GameObject? instruction;
+    public GameObject? hintPanel;
+    public bool isPaused;
+    public float previousTimeScale = 1f;
+    public Text? buttonText;
+    public Slider? raceSlider;
+    public Button? bostButton;
+    public GameObject? doubleSpeedButton;
+    public Button? one_xSpeedButton;
+    public Button? two_xSpeedButton;
+    public Button? missileButton;
+    public Coroutine? fieldOfViewCoroutine;
+    public float targetFieldOfView;
+    public float duration = 1f;
+    public Text? speedButtonText;
+    public AudioSource? cpSound;
+    public Joystick? simpleJoystick;
+    public PointerEventData? pointerEventData;
+    public bool isWon;
+    public int i;
+    public bool isFail;
+    public bool firstCamActive;
+    public bool secondCamActive = true;
+    public bool thirdCamActive;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        if (instance is null || !instance.IsAlive()) instance = this;
+        if (CommonInfos.currentMode == Mode.HelicopterMode) pointerEventData = new PointerEventData();
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (buttonText is not null) buttonText.text = "Pause";
+    }
+
+    /// <summary>Wins the level once: coins, unlock, ads, the completion event.</summary>
+    public void LevelComplete()
+    {
+        if (isWon) return;
+        isWon = true;
+        GameManager.instance?.uiCamera?.SetActive(true);
+        completePanel?.SetActive(true);
+
+        i = Prefs.GetInt(SavedKeys.Coins, 0);
+        Prefs.SetInt(SavedKeys.Coins, i + 500);
+        var key = SavedKeys.PlayedLevels(CommonInfos.currentMode);
+        if (Prefs.GetInt(key, 0) == CommonInfos.currentLevel) Prefs.SetInt(key, CommonInfos.currentLevel + 1);
+
+        var ads = AdPlacements.Current;
+        if (ads is not null)
+        {
+            ads.showAdmobInterstitial();
+            ads.showAdMobBannerTopLeft();
+            ads.showAdMobRectangleBannerBottomLeft();
+        }
+        EventCall("Complete Level No. " + CommonInfos.currentLevel);
+    }
+
+    /// <summary>Loses the level once: the failed panel over the scene, controls and vehicle hidden.</summary>
+    public void LevelFailed()
+    {
+        if (isFail) return;
+        isFail = true;
+        GameManager.instance?.uiCamera?.SetActive(true);
+        failedPanel?.SetActive(true);
+        buttonPanel?.SetActive(false);
+        rccCanvas?.SetActive(false);
+        airplaneCanvas?.SetActive(false);
+        joystickCanvas?.SetActive(false);
+        GameManager.instance?.player?.SetActive(false);
+
+        var ads = AdPlacements.Current;
+        if (ads is not null)
+        {
+            ads.showAdmobInterstitial();
+            ads.showAdMobBannerTopLeft();
+            ads.showAdMobRectangleBannerBottomLeft();
+        }
+    }
+
+    /// <summary>The next level of the mode (the first after the last), through the loading panel.</summary>
+    public void Next()
+    {
+        Time.timeScale = 1f;
+        var levels = GameManager.instance?.LevelsOf(CommonInfos.currentMode);
+        if (levels is not null && GameManager.instance is { } gm)
+        {
+            if (gm.selectedLevel < levels.Count - 1) CallNextLevel();
+            else CallFirstLevel();
+        }
+        loading?.SetActive(true);
+        AudioListener.volume = 1f;
+        AdPlacements.Current?.hideAdmobBottomLeftBanner();
+    }
+
+    private static void CallNextLevel() => CommonInfos.currentLevel++;
+
+    private static void CallFirstLevel() => CommonInfos.currentLevel = 0;
+
+    /// <summary>The same level again, through the loading panel.</summary>
+    public void Restart()
+    {
+        GameManager.instance?.player?.SetActive(false);
+        AudioListener.volume = 1f;
+        loading?.SetActive(true);
+        Time.timeScale = 1f;
+        var ads = AdPlacements.Current;
+        if (ads is not null)
+        {
+            ads.showAdmobInterstitial();
+            ads.hideAdmobBottomLeftBanner();
+        }
+    }
+
+    /// <summary>Back to the menu at once.</summary>
+    public void Home()
+    {
+        Time.timeScale = 1f;
+        AudioListener.volume = 1f;
+        SceneManager.LoadScene(0);
+        AdPlacements.Current?.hideAdmobBottomLeftBanner();
+    }
+
+    /// <summary>The panel pause: time and sound stop, the pause panel replaces the controls.</summary>
+    public void Pause()
+    {
+        Time.timeScale = 0f;
+        AudioListener.volume = 0f;
+        pausePanel?.SetActive(true);
+        airplaneCanvas?.SetActive(false);
+        if (ControlSettings.instance is { controlMode: 1 }) joystickCanvas?.SetActive(false);
+        buttonPanel?.SetActive(false);
+        var ads = AdPlacements.Current;
+        if (ads is not null)
+        {
+            ads.showAdMobBannerTopLeft();
+            ads.showAdMobRectangleBannerBottomLeft();
+        }
+    }
+
+    /// <summary>Ends the panel pause: time scale 1 and full volume, the controls come back.</summary>
+    public void Resume()
+    {
+        Time.timeScale = 1f;
+        AudioListener.volume = 1f;
+        pausePanel?.SetActive(false);
+        airplaneCanvas?.SetActive(true);
+        buttonPanel?.SetActive(true);
+        if (ControlSettings.instance is { controlMode: 1 }) joystickCanvas?.SetActive(true);
+        var ads = AdPlacements.Current;
+        if (ads is not null)
+        {
+            ads.hideAdmobTopLeftBanner();
+            ads.hideAdmobBottomLeftBanner();
+        }
+    }
+
+    /// <summary>The toggle pause: stops time, and on the second press restores the scale it found.</summary>
+    public void TogglePauseResume()
+    {
+        if (isPaused) ResumePlayMode();
+        else PausePlayMode();
+        UpdateButtonText();
+    }
+
+    private void ResumePlayMode()
+    {
+        isPaused = false;
+        Time.timeScale = previousTimeScale;
+    }
+
+    private void PausePlayMode()
+    {
+        isPaused = true;
+        previousTimeScale = Time.timeScale;
+        Time.timeScale = 0f;
+    }
+
+    private void UpdateButtonText()
+    {
+        if (buttonText is not null) buttonText.text = isPaused ? "Resume" : "Pause";
+    }
+
+    /// <summary>A one-second black screen.</summary>
+    public void BlackScreen() => StartCoroutine(ScreenBlack());
+
+    /// <summary>Shows the black panel for one second of game time.</summary>
+    public IEnumerator ScreenBlack()
+    {
+        blackScreenPanel?.SetActive(true);
+        yield return new WaitForSeconds(1f);
+        blackScreenPanel?.SetActive(false);
+    }
+
+    /// <summary>Logs an analytics event by name; an analytics error is logged and the flow goes on.</summary>
+    public void EventCall(string eventToCall)
+    {
+        try { AnalyticsSdk.DefaultInstance.LogEvent(eventToCall); }
+        catch (Exception e) { Log.Error(e.Message); }
+    }
+
+    /// <summary>Quits the game.</summary>
+    public void Quit() => Application.Quit();
+}

@@ -1,0 +1,24 @@
+namespace Skylark.Game;
+
+/// <summary>The ad operations the level flow calls; the ad manager implements them once it exists.</summary>
+public interface IAdPlacements
+{
+    void showAdmobInterstitial();
+    void showAdMobBannerTopLeft();
+    void showAdMobRectangleBannerBottomLeft();
+    void hideAdmobTopLeftBanner();
+    void hideAdmobBottomLeftBanner();
+}
+
+/// <summary>Where the flow finds the ad manager; with none registered every ad call is skipped.</summary>
+public static class AdPlacements
+{
+    [ThreadStatic] private static IAdPlacements? current;
+
+    /// <summary>The registered ad manager, or null while there is none.</summary>
+    public static IAdPlacements? Current
+    {
+        get => current is Skylark.Engine.EngineObject o && !o.IsAlive() ? null : current;
+        set => current = value;
+    }
+}
