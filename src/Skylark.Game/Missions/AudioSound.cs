@@ -11,7 +11,7 @@ public sealed class AudioSound : Behaviour
     public bool twicePlaying = true;
 
     /// <inheritdoc />
-    protected internal override void OnTriggerEnter(Collider other) => StartCoroutine(Sound(other));
+    protected override void OnTriggerEnter(Collider other) => StartCoroutine(Sound(other));
 
     private IEnumerator Sound(Collider other)
     {

@@ -28,7 +28,7 @@ public sealed class CheckPoint : Behaviour
     private const float EffectTime = 1f;
 
     /// <inheritdoc />
-    protected internal override void OnTriggerEnter(Collider other) => StartCoroutine(Pass(other));
+    protected override void OnTriggerEnter(Collider other) => StartCoroutine(Pass(other));
 
     private IEnumerator Pass(Collider other)
     {

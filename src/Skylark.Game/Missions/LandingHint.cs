@@ -13,7 +13,7 @@ public sealed class LandingHint : Behaviour
     public bool brakeHint;
 
     /// <inheritdoc />
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(MissionScene.PlayerTag)) return;
         var ui = MissionScene.Ui(nameof(LandingHint));

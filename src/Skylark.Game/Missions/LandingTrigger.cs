@@ -16,7 +16,7 @@ public sealed class LandingTrigger : Behaviour
     private const float LandingDrag = 0.5f;
 
     /// <inheritdoc />
-    protected internal override void OnTriggerEnter(Collider other) => StartCoroutine(Land(other));
+    protected override void OnTriggerEnter(Collider other) => StartCoroutine(Land(other));
 
     private IEnumerator Land(Collider other)
     {

@@ -19,7 +19,7 @@ public sealed class MissileDropTrigger : Behaviour
     public GameObject? newCam;
 
     /// <inheritdoc />
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(MissionScene.PlayerTag)) return;
         var box = GetComponent<BoxCollider>();

@@ -15,7 +15,7 @@ public sealed class RaceFail : Behaviour
     public GameObject? endCam;
 
     /// <inheritdoc />
-    protected internal override void OnTriggerEnter(Collider other) => StartCoroutine(RivalFinished(other));
+    protected override void OnTriggerEnter(Collider other) => StartCoroutine(RivalFinished(other));
 
     private IEnumerator RivalFinished(Collider other)
     {

@@ -39,7 +39,7 @@ public sealed class TankParking : Behaviour
     private const float ParkedDrag = 15f;
 
     /// <inheritdoc />
-    protected internal override void OnTriggerEnter(Collider other) => StartCoroutine(Park(other));
+    protected override void OnTriggerEnter(Collider other) => StartCoroutine(Park(other));
 
     private IEnumerator Park(Collider other)
     {

@@ -17,7 +17,7 @@ public sealed class TireClosingTrigger : Behaviour
     public bool tireClosing;
 
     /// <inheritdoc />
-    protected internal override void OnTriggerEnter(Collider other) => StartCoroutine(Enter(other));
+    protected override void OnTriggerEnter(Collider other) => StartCoroutine(Enter(other));
 
     private IEnumerator Enter(Collider other)
     {

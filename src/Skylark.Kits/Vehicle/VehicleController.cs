@@ -54,10 +54,10 @@ public sealed class VehicleController : Behaviour
     public float brakeInput;
 
     /// <summary>Drive direction: 1 forward, −1 reverse.</summary>
-    public int direction { get; private set; } = 1;
+    public int direction { get; internal set; } = 1;
 
     /// <summary>Speed along the forward axis in km/h, never negative.</summary>
-    public float speed { get; private set; }
+    public float speed { get; internal set; }
 
     /// <summary>False once the engine was killed.</summary>
     public bool engineRunning { get; private set; } = true;
