@@ -27,6 +27,12 @@ public sealed class CheckPoint : Behaviour
     /// <summary>Seconds the aeroplane's pass effect shows.</summary>
     private const float EffectTime = 1f;
 
+    /// <summary>True while the ring can be passed: its object active, its trigger volume on and its body showing.</summary>
+    public bool isArmed
+        => gameObject.activeInHierarchy
+           && GetComponent<BoxCollider>() is { enabled: true }
+           && transform.childCount > 0 && transform.GetChild(0).gameObject.activeSelf;
+
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Pass(other));
 
