@@ -7,6 +7,10 @@ namespace Skylark.Game;
 /// Runs the tank's track animation from its movement every physics step: "Forward" or "Reverse"
 /// while it moves at 4 or more in the vehicle's speed unit, the animator off below that.
 /// </summary>
+/// <remarks>
+/// A trigger restarts its clip, so it is raised when the tracks start or change way, not on every
+/// step: raised every step, the clip would start over each frame and the tracks would stand still.
+/// </remarks>
 public sealed class Tank : Behaviour
 {
     /// <summary>The object with the tank's vehicle controller.</summary>
@@ -20,6 +24,7 @@ public sealed class Tank : Behaviour
 
     private VehicleController? vehicle;
     private GameObject? vehicleOwner;
+    private string? running;
     private bool warned;
 
     /// <inheritdoc />
@@ -32,16 +37,24 @@ public sealed class Tank : Behaviour
         {
             case 1 when moving:
                 belt.enabled = true;
-                belt.SetTrigger("Forward");
+                Run("Forward");
                 break;
             case -1 when moving:
-                belt.SetTrigger("Reverse");
+                Run("Reverse");
                 belt.enabled = true;
                 break;
             case 1 or -1:
                 belt.enabled = false;
+                running = null;
                 break;
         }
+    }
+
+    private void Run(string trigger)
+    {
+        if (running == trigger) return;
+        belt!.SetTrigger(trigger);
+        running = trigger;
     }
 
     private VehicleController? Vehicle()
