@@ -20,6 +20,11 @@ internal sealed record Options
     public int? Vehicle { get; init; }
     public int? MemoryMb { get; init; }
     public int? Quality { get; init; }
+    public string? Mode { get; init; }
+    public int? Level { get; init; }
+    public string? Script { get; init; }
+    public bool Autopilot { get; init; }
+    public bool ExitOnOutcome { get; init; }
 }
 
 /// <summary>Parses the command line; a bad flag or value gives a one-line error.</summary>
@@ -44,6 +49,11 @@ internal static class CommandLine
           --vehicle N            aircraft index 0..4 for scenes that take one
           --memory-mb N          report N MB of device memory instead of the machine's
           --quality N            graphics quality 0 (lightest) to 2
+          --mode NAME            start a level of AirplaneMode or SecondAirplaneMode directly (with --level)
+          --level N              the level index for --mode (default 0)
+          --script FILE          play a script of player actions, one a line (see the README)
+          --autopilot            let a pilot play the current level through the player's controls
+          --exit-on-outcome      exit 0 when the level is won, 3 when it is lost, 4 when --seconds runs out first
           --help                 print this text and exit
         """;
 
@@ -79,6 +89,11 @@ internal static class CommandLine
                     "--vehicle" => o with { Vehicle = InRange(flag, Next(), 0, 4) },
                     "--memory-mb" => o with { MemoryMb = InRange(flag, Next(), 1, int.MaxValue) },
                     "--quality" => o with { Quality = InRange(flag, Next(), 0, 2) },
+                    "--mode" => o with { Mode = Next() },
+                    "--level" => o with { Level = NonNegativeInt(flag, Next()) },
+                    "--script" => o with { Script = Next() },
+                    "--autopilot" => o with { Autopilot = true },
+                    "--exit-on-outcome" => o with { ExitOnOutcome = true },
                     _ => throw new FormatException($"unknown flag {flag}"),
                 };
             }
@@ -89,6 +104,10 @@ internal static class CommandLine
         }
         if (o.Screenshot is not null && o.Headless)
             return (null, "--screenshot needs a window and is refused with --headless");
+        if (o.Level is not null && o.Mode is null)
+            return (null, "--level needs --mode");
+        if (o.Mode is not null && o.Scene is not null)
+            return (null, "--mode and --scene cannot be used together");
         return (o, null);
     }
 

@@ -1,6 +1,7 @@
 using Skylark.Content;
 using Skylark.Engine;
 using Skylark.Engine.Raylib;
+using Skylark.Game;
 
 namespace Skylark.App;
 
@@ -69,7 +70,7 @@ internal static class GameProgram
             backend = new RaylibBackend(new RaylibOptions { ScreenshotPath = options.Screenshot, ScreenshotAt = options.ScreenshotAt });
         }
 
-        using var engine = Engine.Create(backend, dataFolder, options.Seed, store);
+        using var engine = Engine.Engine.Create(backend, dataFolder, options.Seed, store);
         if (options.MemoryMb is { } mb) engine.DeviceMemoryMb = mb;
         if (options.Quality is { } q) QualitySettings.SetQualityLevel(q);
         if (!backend.Open(engine))
@@ -93,6 +94,12 @@ internal static class GameProgram
             else Log.Warning("No scene to start: the window stays empty");
             if (options.Vehicle is { } vehicle) LaunchSettings.Vehicle = vehicle;
 
+            var scriptError = StartAutomation(options, engine);
+            if (scriptError is not null)
+            {
+                Console.Error.WriteLine($"skylark: {scriptError}");
+                return ExitBadUsage;
+            }
             return GameHost.Run(engine, new RunLimits(options.Frames, options.Seconds));
         }
         finally
@@ -101,8 +108,40 @@ internal static class GameProgram
         }
     }
 
+    private static string? StartAutomation(Options options, Engine.Engine engine)
+    {
+        if (options.ExitOnOutcome) _ = new Automation.OutcomeWatcher(engine);
+        var controls = new Automation.PlayerControls(engine);
+        if (options.Script is { } file)
+        {
+            string text;
+            try { text = File.ReadAllText(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"cannot read the script {file}: {e.Message}"; }
+            var (actions, error) = Automation.ScriptParser.Parse(text);
+            if (actions is null) return $"script {file}: {error}";
+            var log = new MemoryLogSink();
+            Log.AddSink(log);
+            _ = new Automation.ScriptRunner(engine, actions, log, controls);
+        }
+        if (options.Autopilot) _ = new Automation.Autopilot(engine, controls);
+        return null;
+    }
+
     private static (int? Index, string? Error) ChooseStartScene(Options options)
     {
+        if (options.Mode is { } modeName)
+        {
+            if (!Enum.TryParse<Mode>(modeName, ignoreCase: false, out var mode) || !Enum.IsDefined(mode) || int.TryParse(modeName, out _))
+                return (null, $"unknown mode \"{modeName}\"; known: AirplaneMode, SecondAirplaneMode");
+            var count = Campaigns.LevelCount(mode);
+            if (count == 0) return (null, $"{modeName} has no levels in this build");
+            var level = options.Level ?? 0;
+            if (level >= count) return (null, $"{modeName} has levels 0 to {count - 1}, not {level}");
+            CommonInfos.currentMode = mode;
+            CommonInfos.currentLevel = level;
+            CommonInfos.sceneToLoad = mode == Mode.HelicopterMode ? 2 : 1;
+            return (CommonInfos.sceneToLoad, null);
+        }
         if (options.Scene is null) return (SceneCatalog.StartScene, null);
         var index = SceneCatalog.IndexOf(options.Scene);
         return index is null

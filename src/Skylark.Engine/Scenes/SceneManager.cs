@@ -15,6 +15,9 @@ public static class SceneManager
     /// <summary>The scene being played.</summary>
     public static Scene GetActiveScene() => Engine.Current.Scenes.Active;
 
+    /// <summary>The root objects kept across scene loads.</summary>
+    public static GameObject[] GetKeptRootObjects() => Engine.Current.Scenes.Kept.GetRootGameObjects();
+
     /// <summary>Number of registered scenes.</summary>
     public static int sceneCountInBuildSettings => Engine.Current.Scenes.Count;
 }
