@@ -66,6 +66,15 @@ internal static class MenuArt
         return c;
     }
 
+    /// <summary>A rounded outline, for the highlight around a chosen or next item.</summary>
+    public static PixelCanvas Outline(int width, int height, float radius, float thickness)
+    {
+        var c = new PixelCanvas(width, height);
+        var inset = new Vector2(1f);
+        c.Shape(p => MathF.Abs(PixelCanvas.RoundedBox(p, inset, new Vector2(width, height) - inset, radius) + thickness / 2f) - thickness / 2f, White);
+        return c;
+    }
+
     /// <summary>A slim aeroplane seen from above, nose up.</summary>
     public static PixelCanvas Plane()
     {
