@@ -15,6 +15,11 @@ public static class SceneCatalog
     private static readonly Dictionary<int, Func<ISceneBuilder>> Indexed = [];
     static SceneCatalog() { Test("flight-test", () => new FlightTestScene()); }
 
+    static SceneCatalog()
+    {
+        Game(0, () => new Menu.MenuScene());
+    }
+
     /// <summary>The names the command line accepts for --scene, in order.</summary>
     public static IReadOnlyList<string> NamedScenes => Named.Select(n => n.Name).ToArray();
 
