@@ -13,11 +13,11 @@ public static class SceneCatalog
 
     private static readonly List<(string Name, Func<ISceneBuilder> Make)> Named = [];
     private static readonly Dictionary<int, Func<ISceneBuilder>> Indexed = [];
-    static SceneCatalog() { Test("flight-test", () => new FlightTestScene()); }
-
     static SceneCatalog()
     {
+        Test("flight-test", () => new FlightTestScene());
         Game(0, () => new Menu.MenuScene());
+        Game(1, () => new AeroplaneScene());
     }
 
     /// <summary>The names the command line accepts for --scene, in order.</summary>
