@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld
             NarrowPhaseFilter = filter,
             BroadPhaseFilter = filter,
         };
+        ReserveContactRoom();
         return w;
     }
 
