@@ -180,8 +180,8 @@ internal static class AircraftFrame
             var wheel = mount.gameObject.AddComponent<WheelCollider>();
             wheel.radius = radius;
             wheel.suspensionDistance = design.SuspensionDistance;
-            // Stiff enough to carry the aircraft at half travel, damped near critically.
-            var spring = load / (design.SuspensionDistance * 0.5f) * 1.6f;
+            // Sags 4 cm below half travel under the aircraft's weight, damped near critically.
+            var spring = load / 0.04f;
             wheel.suspensionSpring = new JointSpring { spring = spring, damper = 2f * MathF.Sqrt(spring * load / 9.81f), targetPosition = 0.5f };
             wheel.mass = 0.05f;
             var pose = mount.gameObject.AddComponent<WheelPose>();

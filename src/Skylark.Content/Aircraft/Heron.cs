@@ -48,7 +48,7 @@ internal static class Heron
             kit.Hinged("Aileron", new Vector3(5.6f * side, 0.75f, -0.05f), new Vector3(2.4f, 0.07f, 0.45f), ControlSurfaceType.Aileron, 20f * side, paint.Trim);
             kit.Fin("Fin", new Vector3(3.1f * side, 0.85f, -5.1f), 1.9f, 1.5f, 0.9f, 0.12f, 0.5f, paint.Body);
             kit.Hinged("Rudder", new Vector3(3.1f * side, 1.7f, -5.9f), new Vector3(0.06f, 1.6f, 0.4f), ControlSurfaceType.Rudder, 20f, paint.Trim);
-            kit.Gear(new Vector3(3f * side, -0.25f, 0.6f), 1.0f, 0.45f, 0.3f);
+            kit.Gear(new Vector3(3f * side, -0.25f, -0.8f), 1.0f, 0.45f, 0.3f);
         }
         kit.WingPair("Tailplane", new Vector3(0f, 0.85f, -5.1f), 3.2f, 1.5f, 1.0f, 0.14f, 0.1f, 0.2f, 0f, paint.Body);
         kit.Hinged("Elevator", new Vector3(0f, 0.85f, -5.85f), new Vector3(5.8f, 0.06f, 0.4f), ControlSurfaceType.Elevator, 22f, paint.Trim);

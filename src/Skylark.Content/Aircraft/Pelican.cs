@@ -52,7 +52,7 @@ internal static class Pelican
             kit.Propeller(new Vector3(3.6f * side, 1.2f, 4.1f), 1.7f, 4, paint.Accent);
             kit.Hinged("Aileron", new Vector3(7.2f * side, 1.6f, -0.45f), new Vector3(2.8f, 0.08f, 0.5f), ControlSurfaceType.Aileron, 20f * side, paint.Accent);
             Parts.Ellipsoid(f, "Sponson", new Vector3(1.55f * side, -1.15f, 0.2f), new Vector3(0.7f, 0.8f, 3.2f), paint.Body);
-            kit.Gear(new Vector3(1.9f * side, -1.2f, 0.2f), 0.55f, 0.5f, 0.35f);
+            kit.Gear(new Vector3(1.9f * side, -1.2f, -1.0f), 0.55f, 0.5f, 0.35f);
         }
 
         kit.Fin("Fin", new Vector3(0f, 1.1f, -5.3f), 3.0f, 2.6f, 1.6f, 0.2f, 1.4f, paint.Body);

@@ -41,7 +41,7 @@ internal static class Swift
         foreach (var side in new[] { 1f, -1f })
         {
             kit.Hinged("Aileron", new Vector3(2.9f * side, -0.05f, -0.15f), new Vector3(1.6f, 0.05f, 0.3f), ControlSurfaceType.Aileron, 25f * side, paint.Accent);
-            Parts.Ellipsoid(f, "Spat", new Vector3(1.5f * side, -0.95f, 0.35f), new Vector3(0.3f, 0.45f, 0.9f), paint.Accent);
+            Parts.Ellipsoid(f, "Spat", new Vector3(1.5f * side, -0.95f, -0.5f), new Vector3(0.3f, 0.45f, 0.9f), paint.Accent);
         }
 
         kit.WingPair("Tailplane", new Vector3(0f, 0.16f, -2.85f), 1.6f, 0.9f, 0.5f, 0.09f, 0.06f, 0.3f, 0f, paint.Body);
@@ -51,8 +51,8 @@ internal static class Swift
 
         kit.Propeller(new Vector3(0f, 0f, 3.75f), 0.95f, 3, paint.Accent);
         kit.Gear(new Vector3(0f, -0.45f, 2.6f), 0.66f, 0.24f, 0.14f);
-        kit.Gear(new Vector3(1.5f, -0.55f, 0.35f), 0.5f, 0.3f, 0.16f);
-        kit.Gear(new Vector3(-1.5f, -0.55f, 0.35f), 0.5f, 0.3f, 0.16f);
+        kit.Gear(new Vector3(1.5f, -0.55f, -0.5f), 0.5f, 0.3f, 0.16f);
+        kit.Gear(new Vector3(-1.5f, -0.55f, -0.5f), 0.5f, 0.3f, 0.16f);
         kit.Result.Exhausts.Add(new Vector3(0f, -0.3f, -3.3f));
         return kit.Finish();
     }

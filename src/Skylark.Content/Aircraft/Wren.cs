@@ -54,8 +54,8 @@ internal static class Wren
 
         kit.Propeller(new Vector3(0f, 0.05f, 3.95f), 1.1f, 2, paint.Accent);
         kit.Gear(new Vector3(0f, -0.45f, 2.8f), 0.69f, 0.26f, 0.16f);
-        kit.Gear(new Vector3(1.05f, -0.45f, 0.3f), 0.62f, 0.33f, 0.2f);
-        kit.Gear(new Vector3(-1.05f, -0.45f, 0.3f), 0.62f, 0.33f, 0.2f);
+        kit.Gear(new Vector3(1.05f, -0.45f, -0.6f), 0.62f, 0.33f, 0.2f);
+        kit.Gear(new Vector3(-1.05f, -0.45f, -0.6f), 0.62f, 0.33f, 0.2f);
         kit.Result.Exhausts.Add(new Vector3(0f, -0.5f, -3.4f));
         return kit.Finish();
     }

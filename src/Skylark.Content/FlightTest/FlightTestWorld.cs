@@ -36,7 +36,7 @@ internal static class FlightTestWorld
         var n = MathF.Sin(x * 0.0041f + 1.3f) * MathF.Cos(z * 0.0036f - 0.7f)
             + 0.5f * MathF.Sin(x * 0.011f + z * 0.007f)
             + 0.25f * MathF.Sin(x * 0.023f - z * 0.019f + 2f);
-        var hills = MathF.Max(0f, n) * 120f;
+        var hills = MathF.Max(0f, n) * 70f;
 
         // Flat around the airfield and along the approach, rising gently beyond.
         var dx = MathF.Max(0f, MathF.Abs(x) - 220f);
