@@ -14,7 +14,7 @@ public sealed class MobileGyroControl : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        gyroEnabled = SystemInfo.supportsGyroscope;
+        gyroEnabled = DeviceMotion.supportsGyroscope;
         if (gyroEnabled) Input.gyro.enabled = true;
     }
 

@@ -21,7 +21,7 @@ internal sealed class DeviceAxes(VirtualInputState state)
         // Up and W push the nose down, as a stick pushed forward does.
         lastVertical = Write(VirtualInput.Vertical, Vertical(), lastVertical);
 
-        var fire = Input.GetKey(KeyCode.Space) || Input.GetGamepadButton(GamepadButton.South);
+        var fire = Input.GetKey(KeyCode.Space) || Input.GetGamepadButton(GamepadButton.A);
         if (fire && !lastFire) state.Press(VirtualInput.Fire1);
         else if (!fire && lastFire) state.Release(VirtualInput.Fire1);
         lastFire = fire;
@@ -42,7 +42,7 @@ internal sealed class DeviceAxes(VirtualInputState state)
     private static float Vertical()
     {
         var keys = Key(KeyCode.UpArrow, KeyCode.W) - Key(KeyCode.DownArrow, KeyCode.S);
-        return keys != 0f ? keys : Stick(-Input.GetGamepadAxis(GamepadAxis.LeftY));
+        return keys != 0f ? keys : Stick(Input.GetGamepadAxis(GamepadAxis.LeftY));
     }
 
     private static float Key(KeyCode a, KeyCode b) => Input.GetKey(a) || Input.GetKey(b) ? 1f : 0f;

@@ -3,6 +3,8 @@ using Skylark.Engine;
 
 namespace Skylark.Game.Tests.Flight;
 
+using Engine = Skylark.Engine.Engine;
+
 public class FlightModelTests
 {
     private const float Deg = MathF.PI / 180f;
@@ -204,7 +206,8 @@ public class FlightModelTests
         var pitch = rig.Plane.PitchAngle;
         Assert.True(roll > 0.1f && pitch > 0.1f);
 
-        foreach (var nose in new[] { -90f, 90f })
+        // Straight up and down, and so close to it that the level part of the nose has no direction left.
+        foreach (var nose in new[] { -90f, 90f, -89.9997f, 89.9997f })
         {
             rig.Body.rotation = PlaneRig.Euler(nose, 0f, 0f);
             PlaneRig.Steps(engine, 1);

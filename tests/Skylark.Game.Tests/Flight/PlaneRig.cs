@@ -3,6 +3,8 @@ using Skylark.Engine;
 
 namespace Skylark.Game.Tests.Flight;
 
+using Engine = Skylark.Engine.Engine;
+
 /// <summary>Calls the flight model's Move with fixed inputs every physics step and notes what it asks for.</summary>
 internal sealed class Pilot : Behaviour
 {
