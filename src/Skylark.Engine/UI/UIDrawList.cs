@@ -7,7 +7,7 @@ internal enum UIDrawKind { Quad, RadialFill, Text, Caret }
 
 /// <summary>
 /// One UI draw step in screen pixels (origin bottom-left): a quad given by its four corners with a
-/// colour and a texture part, a radial fill, a run of text, or a caret. Built by <see cref="UIDrawList"/>.
+/// colour and a texture part, a radial fill, a run of text (C0 its top-left corner), or a caret. Built by <see cref="UIDrawList"/>.
 /// </summary>
 internal struct UIDrawCommand
 {
@@ -114,7 +114,7 @@ internal static class UIDrawList
             into.Add(new UIDrawCommand
             {
                 Kind = UIDrawKind.Text,
-                C0 = Vector2.Transform(new Vector2(run.X, run.Baseline), layout.ToScreen),
+                C0 = Vector2.Transform(new Vector2(run.X, run.Baseline + run.Size), layout.ToScreen),
                 Text = run.Text,
                 Color = run.Color,
                 Bold = run.Bold,
