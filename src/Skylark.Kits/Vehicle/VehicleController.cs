@@ -32,8 +32,11 @@ public sealed class VehicleController : Behaviour
     /// <summary>Steering angle at top speed, in degrees; the angle falls from the rest value as speed builds up.</summary>
     public float highSpeedSteerAngle = 12f;
 
-    /// <summary>Yaw acceleration in degrees per second squared at full steering, for vehicles that turn on the spot (tracks).</summary>
+    /// <summary>Yaw acceleration in degrees per second squared at full steering and at rest, for vehicles that turn on the spot (tracks).</summary>
     public float pivotTurn;
+
+    /// <summary>Speed in km/h at which turning on the spot has faded out; above it only the steered wheels turn the vehicle.</summary>
+    public float pivotFadeSpeed = 12f;
 
     /// <summary>Top speed forward, in km/h; the motor stops pushing above it.</summary>
     public float maxSpeed = 55f;
@@ -143,11 +146,12 @@ public sealed class VehicleController : Behaviour
             c.steerAngle = w.steer ? steerAngle : 0f;
             grounded |= c.isGrounded;
         }
-        if (pivotTurn != 0f && grounded && steer != 0f)
+        var pivot = pivotTurn * (1f - (pivotFadeSpeed > 0f ? Mathf.Clamp01(speed / pivotFadeSpeed) : 1f));
+        if (pivot != 0f && grounded && steer != 0f)
         {
-            // Tracks turn the hull on the spot; forward or backward, the hull turns the way the stick points.
-            var sign = direction < 0 && forwardSpeed < -GearChangeSpeed ? -1f : 1f;
-            body.AddTorque(transform.up * (steer * sign * pivotTurn * Mathf.Deg2Rad), ForceMode.Acceleration);
+            // Tracks turn the hull on the spot; rolling backwards the hull turns as a reversing car does.
+            var sign = forwardSpeed < -GearChangeSpeed ? -1f : 1f;
+            body.AddTorque(transform.up * (steer * sign * pivot * Mathf.Deg2Rad), ForceMode.Acceleration);
         }
     }
 

@@ -2,49 +2,58 @@ using Skylark.Engine;
 
 namespace Skylark.Kits.Vehicle;
 
-/// <summary>The on-screen controls of a vehicle.</summary>
+/// <summary>The controls of a vehicle.</summary>
 public enum VehiclePedal { Drive, Reverse, Left, Right, Brake }
 
 /// <summary>
-/// The vehicle's on-screen canvas and keyboard: every frame it writes the held buttons and keys
-/// into the vehicle's inputs — drive (button, Up or W), reverse (button, Down or S), steer
-/// (buttons, Left/Right or A/D), brake (button or Space). Hiding the canvas lets go of everything,
-/// so a hidden or paused control set never keeps the vehicle driving.
+/// The vehicle's on-screen canvas and keyboard: every frame it writes what is held into the
+/// vehicle's inputs — drive (its button, Up or W), reverse (button, Down or S), steering (buttons,
+/// Left/Right or A/D), brake (button or Space). Hiding the canvas lets go of everything, so hidden
+/// or paused controls never keep the vehicle driving.
 /// </summary>
-/// <remarks>
-/// The canvas's buttons call <see cref="Press"/> when pressed and <see cref="Release"/> when let
-/// go; the vehicle's builder wires them.
-/// </remarks>
+/// <remarks>Scripts and tests can hold a control with <see cref="Press"/> and <see cref="Release"/>.</remarks>
 public sealed class VehicleControls : Behaviour
 {
     /// <summary>The vehicle these controls drive.</summary>
     public VehicleController? vehicle;
+
+    /// <summary>The on-screen drive button.</summary>
+    public Button? driveButton;
+
+    /// <summary>The on-screen reverse button.</summary>
+    public Button? reverseButton;
+
+    /// <summary>The on-screen steer-left button.</summary>
+    public Button? leftButton;
+
+    /// <summary>The on-screen steer-right button.</summary>
+    public Button? rightButton;
+
+    /// <summary>The on-screen brake button.</summary>
+    public Button? brakeButton;
 
     /// <summary>Read the keyboard as well as the on-screen buttons.</summary>
     public bool useKeyboard = true;
 
     private readonly bool[] held = new bool[5];
 
-    /// <summary>An on-screen control went down.</summary>
+    /// <summary>Holds a control down until <see cref="Release"/>.</summary>
     public void Press(VehiclePedal pedal) => held[(int)pedal] = true;
 
-    /// <summary>An on-screen control was let go.</summary>
+    /// <summary>Lets go of a control held with <see cref="Press"/>.</summary>
     public void Release(VehiclePedal pedal) => held[(int)pedal] = false;
-
-    /// <summary>True while the on-screen control is held.</summary>
-    public bool IsHeld(VehiclePedal pedal) => held[(int)pedal];
 
     /// <inheritdoc />
     protected override void Update()
     {
         if (vehicle is null) return;
-        vehicle.throttleInput = Down(VehiclePedal.Drive, KeyCode.UpArrow, KeyCode.W) ? 1f : 0f;
-        vehicle.reverseInput = Down(VehiclePedal.Reverse, KeyCode.DownArrow, KeyCode.S) ? 1f : 0f;
+        vehicle.throttleInput = Down(VehiclePedal.Drive, driveButton, KeyCode.UpArrow, KeyCode.W) ? 1f : 0f;
+        vehicle.reverseInput = Down(VehiclePedal.Reverse, reverseButton, KeyCode.DownArrow, KeyCode.S) ? 1f : 0f;
         var steer = 0f;
-        if (Down(VehiclePedal.Left, KeyCode.LeftArrow, KeyCode.A)) steer -= 1f;
-        if (Down(VehiclePedal.Right, KeyCode.RightArrow, KeyCode.D)) steer += 1f;
+        if (Down(VehiclePedal.Left, leftButton, KeyCode.LeftArrow, KeyCode.A)) steer -= 1f;
+        if (Down(VehiclePedal.Right, rightButton, KeyCode.RightArrow, KeyCode.D)) steer += 1f;
         vehicle.steerInput = steer;
-        vehicle.brakeInput = Down(VehiclePedal.Brake, KeyCode.Space, KeyCode.Space) ? 1f : 0f;
+        vehicle.brakeInput = Down(VehiclePedal.Brake, brakeButton, KeyCode.Space, KeyCode.Space) ? 1f : 0f;
     }
 
     /// <inheritdoc />
@@ -54,6 +63,8 @@ public sealed class VehicleControls : Behaviour
         vehicle?.ReleaseInputs();
     }
 
-    private bool Down(VehiclePedal pedal, KeyCode key, KeyCode other)
-        => held[(int)pedal] || (useKeyboard && (Input.GetKey(key) || Input.GetKey(other)));
+    private bool Down(VehiclePedal pedal, Button? button, KeyCode key, KeyCode other)
+        => held[(int)pedal]
+           || (button is not null && button.IsAlive() && button.isPressed)
+           || (useKeyboard && (Input.GetKey(key) || Input.GetKey(other)));
 }

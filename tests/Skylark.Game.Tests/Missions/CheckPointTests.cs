@@ -6,14 +6,15 @@ namespace Skylark.Game.Tests.Missions;
 public class CheckPointTests
 {
     /// <summary>Three rings along +z, the first one active, each switching on the next; the last ends the level.</summary>
-    private static CheckPoint[] Chain(int count = 3)
+    private static CheckPoint[] Chain(int count = 3, float x = 0f)
     {
         var rings = new CheckPoint[count];
         for (var i = 0; i < count; i++)
         {
-            var (go, ring, _) = MissionStage.TriggerVolume<CheckPoint>("Ring" + i, new Vector3(0f, 50f, 100f * (i + 1)), new Vector3(16f, 16f, 2f));
+            var (go, ring, _) = MissionStage.TriggerVolume<CheckPoint>("Ring" + i, new Vector3(x, 50f, 100f * (i + 1)), new Vector3(16f, 16f, 2f));
             var sound = go.AddComponent<AudioSource>();
-            sound.clip = new AudioClip { name = "pass", length = 0.5f };
+            sound.playOnAwake = false;
+            sound.clip = AudioClip.Silent("pass", 0.5f);
             rings[i] = ring;
         }
         for (var i = 0; i < count; i++)
@@ -30,18 +31,53 @@ public class CheckPointTests
     {
         using var stage = new MissionStage();
         var rings = Chain();
-        var stranger = MissionStage.Visitor("RacingPlayer", Vector3.Zero);
+        var stranger = MissionStage.Visitor("RacingPlayer");
 
-        MissionStage.Enter(rings[0], stranger);
+        stage.Enter(rings[0], stranger);
         stage.Run(3);
         Assert.True(rings[0].IsAlive());
         Assert.True(rings[0].GetComponent<BoxCollider>()!.enabled);
         Assert.True(MissionStage.Child(rings[0].gameObject, 0).activeSelf);
         Assert.False(rings[1].gameObject.activeSelf);
 
-        MissionStage.Enter(rings[0], stage.PlayerCollider);
+        stage.Enter(rings[0], stage.PlayerCollider);
         Assert.False(rings[0].GetComponent<BoxCollider>()!.enabled);
         Assert.True(rings[1].gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void RingsCountOnlyInTheirOrderWhenTheAeroplaneFliesThroughThem()
+    {
+        using var stage = new MissionStage(Mode.AirplaneMode, 1);
+        // The chain's order is not the order along the way: ring 0 is the furthest.
+        var rings = Chain();
+        rings[0].transform.position = new Vector3(0f, 50f, 300f);
+        rings[1].transform.position = new Vector3(0f, 50f, 100f);
+        rings[2].transform.position = new Vector3(0f, 50f, 200f);
+        var body = stage.FlyingBody.GetComponent<Rigidbody>()!;
+        body.isKinematic = false;
+        body.position = new Vector3(0f, 50f, 0f);
+        stage.PlayerCollider.size = new Vector3(6f, 2f, 1f);
+
+        // Out along +z at a fast aircraft's speed, 4 units a step, more than ring and aeroplane are deep together: only ring 0 counts.
+        body.velocity = new Vector3(0f, 0f, 200f);
+        stage.Run(1.8);
+        Assert.False(rings[0].isArmed);
+        Assert.True(rings[1].isArmed);
+        Assert.False(rings[2].gameObject.activeSelf);
+
+        // Back along −z: ring 2 is passed before ring 1 switches it on, so only ring 1 counts.
+        body.velocity = new Vector3(0f, 0f, -200f);
+        stage.Run(1.8);
+        Assert.True(rings[2].isArmed);
+        Assert.False(stage.CompletePanel.activeSelf);
+
+        // Out again: the last ring ends the level.
+        body.velocity = new Vector3(0f, 0f, 200f);
+        stage.Run(1.5);
+        Assert.False(rings[2].isArmed);
+        Assert.True(stage.Record(Mode.AirplaneMode, 1).endAnimation!.activeSelf);
+        stage.RunUntil(() => stage.CompletePanel.activeSelf);
     }
 
     [Fact]
@@ -49,7 +85,7 @@ public class CheckPointTests
     {
         using var stage = new MissionStage();
         var rings = Chain();
-        MissionStage.Enter(rings[0], stage.PlayerCollider);
+        stage.Enter(rings[0], stage.PlayerCollider);
         var passed = Time.timeAsDouble;
 
         Assert.False(rings[0].GetComponent<BoxCollider>()!.enabled);
@@ -78,7 +114,7 @@ public class CheckPointTests
         var record = stage.Record(mode, level);
         var other = stage.Record(mode == Mode.AirplaneMode ? Mode.SecondAirplaneMode : Mode.AirplaneMode, level);
 
-        MissionStage.Enter(rings[0], stage.PlayerCollider);
+        stage.Enter(rings[0], stage.PlayerCollider);
         var passed = Time.timeAsDouble;
 
         Assert.False(stage.Player.activeSelf);
@@ -104,7 +140,7 @@ public class CheckPointTests
     {
         using var stage = new MissionStage(Mode.HelicopterMode, 1);
         var rings = Chain(1);
-        MissionStage.Enter(rings[0], stage.PlayerCollider);
+        stage.Enter(rings[0], stage.PlayerCollider);
         Assert.True(stage.CompletePanel.activeSelf);
         Assert.All(stage.Setup.thirdHelicopterModeLevelInfo, r => Assert.False(r.endAnimation!.activeSelf));
         Assert.All(stage.Setup.airplaneModeLevelInfo, r => Assert.False(r.endAnimation!.activeSelf));
@@ -115,10 +151,10 @@ public class CheckPointTests
     {
         using var stage = new MissionStage(Mode.AirplaneMode, 1);
         var first = Chain(1)[0];
-        var second = Chain(1)[0];
-        MissionStage.Enter(first, stage.PlayerCollider);
+        var second = Chain(1, x: 200f)[0];
+        stage.Enter(first, stage.PlayerCollider);
         stage.Run(0.5);
-        MissionStage.Enter(second, stage.PlayerCollider);
+        stage.Enter(second, stage.PlayerCollider);
         stage.Run(8);
         Assert.Equal(500, stage.Coins);
         Assert.Single(Skylark.Kits.Analytics.AnalyticsSdk.DefaultInstance.LoggedEvents, e => e == "Complete Level No. 1");
@@ -128,7 +164,7 @@ public class CheckPointTests
     public void ARingWithoutItsLevelRecordStillCompletesTheLevel()
     {
         using var stage = new MissionStage(Mode.AirplaneMode, 9);
-        MissionStage.Enter(Chain(1)[0], stage.PlayerCollider);
+        stage.Enter(Chain(1)[0], stage.PlayerCollider);
         Assert.True(stage.CompletePanel.activeSelf);
         Assert.True(stage.Log.Contains("airplaneModeLevelInfo has no level 9"));
     }

@@ -37,7 +37,7 @@ public class LandingTests
 
         for (var entry = 0; entry < 2; entry++)
         {
-            MissionStage.Enter(trigger, stage.PlayerCollider);
+            stage.Enter(trigger, stage.PlayerCollider);
             Assert.True(stage.HintPanel.activeSelf);
             Assert.Equal([hintChild], ShownHints(stage));
             Assert.Equal(brakeHint, stage.Instruction.activeSelf);
@@ -65,7 +65,7 @@ public class LandingTests
         stage.JoystickCanvas.SetActive(false);
         var (_, trigger, box) = MissionStage.TriggerVolume<TireClosingTrigger>("GearHint", Vector3.Zero, new Vector3(40f, 20f, 40f));
 
-        MissionStage.Enter(trigger, stage.PlayerCollider);
+        stage.Enter(trigger, stage.PlayerCollider);
         Assert.True(stage.HintPanel.activeSelf);
         Assert.Equal([hintChild], ShownHints(stage));
         Assert.Equal(controlSet == "buttons", controls.buttonControl!.activeSelf);
@@ -85,17 +85,18 @@ public class LandingTests
         trigger.tireClosing = true;
         trigger.m_plane = plane;
 
-        MissionStage.Enter(trigger, stage.PlayerCollider);
+        stage.Enter(trigger, stage.PlayerCollider);
         var entered = Time.timeAsDouble;
         Assert.False(box.enabled);
         Assert.True(effect.activeSelf);
-        MissionStage.Enter(trigger, stage.PlayerCollider); // a second contact in the same step
-        var closed = stage.RunUntil(() => animator.Triggers.Count > 0);
+        stage.Enter(trigger, stage.PlayerCollider); // flying through again changes nothing
+        var closed = stage.RunUntil(() => animator.IsTriggerSet("Close"));
         Assert.Equal(0.5, closed - entered, 0.021);
+        animator.ResetTrigger("Close");
         var off = stage.RunUntil(() => !effect.activeSelf);
         Assert.Equal(2.5, off - entered, 0.041);
         stage.Run(3);
-        Assert.Equal(["Close"], animator.Triggers);
+        Assert.False(animator.IsTriggerSet("Close"));
     }
 
     [Fact]
@@ -124,7 +125,7 @@ public class LandingTests
             body.isKinematic = false;
             runway.drag = 0f;
             VirtualInput.SetAxis(VirtualInput.Vertical, 1f);
-            MissionStage.Enter(trigger, stage.PlayerCollider);
+            stage.Enter(trigger, stage.PlayerCollider);
             var entered = Time.timeAsDouble;
             Assert.Equal(0.5f, body.drag);
             Assert.True(body.useGravity);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Skylark.Engine;
 
 namespace Skylark.Game.Tests.Missions;
@@ -104,11 +103,29 @@ internal sealed class MissionStage : IDisposable
         while (Time.timeAsDouble < end) Engine.Tick(Frame);
     }
 
-    /// <summary>Tells a trigger that a collider entered it, as the physics step does.</summary>
-    public static void Enter(Behaviour trigger, Collider other)
-        => typeof(Behaviour).GetMethod("OnTriggerEnter", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(trigger, [other]);
+    /// <summary>
+    /// Moves the body of <paramref name="other"/> from just outside the trigger's volume into its
+    /// centre (or to <paramref name="inside"/>) over one physics step, so the physics step reports
+    /// the entry; returns with the frame of the entry run.
+    /// </summary>
+    public void Enter(Behaviour trigger, Collider other, Vector3? inside = null)
+    {
+        var volume = trigger.GetComponent<Collider>() ?? throw new InvalidOperationException($"{trigger.name} has no trigger volume");
+        var body = other.attachedRigidbody ?? throw new InvalidOperationException($"{other.name} has no body");
+        var centre = inside ?? volume.bounds.center;
+        var outside = centre with { Z = volume.bounds.min.Z - other.bounds.extents.Z - 1f };
+        var wasKinematic = body.isKinematic;
+        body.isKinematic = true;
+        body.position = outside;
+        Engine.Tick(Frame);
+        body.MovePosition(centre);
+        Engine.Tick(Frame);
+        body.isKinematic = wasKinematic;
+    }
 
     /// <summary>A lone body with a box collider and a tag, to touch triggers with.</summary>
+    public static BoxCollider Visitor(string tag) => Visitor(tag, new Vector3(0f, -500f, -5000f));
+
     public static BoxCollider Visitor(string tag, Vector3 position)
     {
         var go = new GameObject("Visitor-" + tag) { tag = tag };
@@ -142,6 +159,7 @@ internal sealed class MissionStage : IDisposable
     private static GameObject Aeroplane(int index)
     {
         var root = new GameObject("Aeroplane" + index);
+        root.transform.position = new Vector3(0f, 500f, -5000f - 100f * index);
         var chase = Panel("ChaseCamera", false, root);
         Panel("PassEffect", false, chase);
         var holder = Panel("BodyHolder", true, root);

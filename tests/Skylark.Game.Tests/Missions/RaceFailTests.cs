@@ -13,13 +13,13 @@ public class RaceFailTests
         using var stage = new MissionStage(mode, 4);
         var (_, finish, box) = MissionStage.TriggerVolume<RaceFail>("Finish", new Vector3(0f, 40f, 900f), new Vector3(40f, 30f, 4f));
         finish.endCam = MissionStage.Panel("FinishCamera", false);
-        var rival = MissionStage.Visitor("RacingPlayer", new Vector3(0f, 40f, 900f));
+        var rival = MissionStage.Visitor("RacingPlayer");
 
-        MissionStage.Enter(finish, stage.PlayerCollider);
+        stage.Enter(finish, stage.PlayerCollider);
         Assert.True(box.enabled);
         Assert.True(stage.Player.activeSelf);
 
-        MissionStage.Enter(finish, rival);
+        stage.Enter(finish, rival);
         var finished = Time.timeAsDouble;
         Assert.False(box.enabled);
         Assert.False(stage.Player.activeSelf);

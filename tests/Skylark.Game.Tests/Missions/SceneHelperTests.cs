@@ -35,28 +35,31 @@ public class SceneHelperTests
     }
 
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 2)]
-    public void ASoundZonePlaysOnEveryEntryOnceOrTwiceInARow(bool twice, int playsPerEntry)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASoundZonePlaysOnEveryEntryOnceOrTwiceInARow(bool twice)
     {
         using var stage = new MissionStage();
         var (zone, sound, _) = MissionStage.TriggerVolume<AudioSound>("Cheer", Vector3.Zero, new Vector3(30f, 30f, 30f));
         sound.twicePlaying = twice;
         var source = zone.AddComponent<AudioSource>();
-        source.clip = new AudioClip { name = "cheer", length = 0.8f };
+        source.playOnAwake = false;
+        source.clip = AudioClip.Silent("cheer", 0.8f);
 
-        MissionStage.Enter(sound, MissionStage.Visitor("Untagged", Vector3.Zero));
-        stage.Run(2);
-        Assert.Equal(0, source.Plays);
-        for (var entry = 1; entry <= 2; entry++)
+        stage.Enter(sound, MissionStage.Visitor("Untagged"));
+        stage.Run(0.1);
+        Assert.False(source.isPlaying);
+        for (var entry = 0; entry < 2; entry++)
         {
-            MissionStage.Enter(sound, stage.PlayerCollider);
-            Assert.Equal((entry - 1) * playsPerEntry + 1, source.Plays);
-            stage.Run(0.78);
-            Assert.Equal((entry - 1) * playsPerEntry + 1, source.Plays);
-            stage.Run(0.04);
-            Assert.Equal(entry * playsPerEntry, source.Plays);
-            stage.Run(2);
+            stage.Enter(sound, stage.PlayerCollider);
+            stage.Run(0.5);
+            Assert.True(source.isPlaying);
+            Assert.Equal(0.5f, source.time, 0.03f);
+            stage.Run(0.7); // 0.4 s into a second play, if there is one
+            Assert.Equal(twice, source.isPlaying);
+            if (twice) Assert.Equal(0.4f, source.time, 0.03f);
+            stage.Run(0.6);
+            Assert.False(source.isPlaying);
         }
     }
 

@@ -21,11 +21,11 @@ public class StrikeTests
         using var stage = new MissionStage(Mode.SecondAirplaneMode, 1);
         stage.ChaseCamera.SetActive(true);
         var (zone, box, newCam, _) = DropZone();
-        MissionStage.Enter(zone, MissionStage.Visitor("RacingPlayer", Vector3.Zero));
+        stage.Enter(zone, MissionStage.Visitor("RacingPlayer"));
         Assert.True(box.enabled);
         Assert.Equal(1f, Time.timeScale);
 
-        MissionStage.Enter(zone, stage.PlayerCollider);
+        stage.Enter(zone, stage.PlayerCollider);
         Assert.True(newCam.activeSelf);
         Assert.False(stage.ChaseCamera.activeSelf);
         Assert.False(box.enabled);
@@ -51,7 +51,7 @@ public class StrikeTests
     {
         using var stage = new MissionStage(mode, level, aircraft);
         var (zone, _, _, _) = DropZone();
-        MissionStage.Enter(zone, stage.PlayerCollider);
+        stage.Enter(zone, stage.PlayerCollider);
         var record = stage.Record(Mode.SecondAirplaneMode, level);
 
         zone.Missile();

@@ -30,6 +30,7 @@ public class TankParkingTests
         tank.transform.position = tankAt;
         var body = tank.AddComponent<Rigidbody>();
         body.mass = 800f;
+        body.useGravity = false;
         var tankCollider = tank.AddComponent<BoxCollider>();
         tankCollider.size = new Vector3(3f, 2f, 5f);
         var vehicle = tank.AddComponent<VehicleController>();
@@ -55,9 +56,9 @@ public class TankParkingTests
     public void TheParkedTankAlwaysEndsUpAtItsParkingPose(float x, float y, float z)
     {
         using var stage = new MissionStage(Mode.AirplaneMode, 3, 2);
-        var level = Build(stage, new Vector3(x, y, z));
+        var level = Build(stage, Vector3.Zero);
 
-        MissionStage.Enter(level.Spot, level.TankCollider);
+        stage.Enter(level.Spot, level.TankCollider, new Vector3(x, y, z));
 
         Assert.Equal(TankParking.ParkedPosition, level.Tank.transform.position);
         Assert.Equal(248f, level.Tank.transform.eulerAngles.Y, 3);
@@ -70,13 +71,13 @@ public class TankParkingTests
     public void ParkingRunsTheCutSceneAndHandsOverToTheAeroplaneOnTime()
     {
         using var stage = new MissionStage(Mode.AirplaneMode, 3, 2);
-        var level = Build(stage, new Vector3(80f, 9f, -830f));
-        var stranger = MissionStage.Visitor("Untagged", new Vector3(80f, 9f, -830f));
-        MissionStage.Enter(level.Spot, stranger);
+        var level = Build(stage, new Vector3(80f, 9f, -700f));
+        var stranger = MissionStage.Visitor("Untagged");
+        stage.Enter(level.Spot, stranger);
         Assert.True(level.SpotBox.enabled);
         Assert.True(stage.RccCanvas.activeSelf);
 
-        MissionStage.Enter(level.Spot, level.TankCollider);
+        stage.Enter(level.Spot, level.TankCollider);
         var parked = Time.timeAsDouble;
         Assert.False(stage.RccCamera.activeSelf);
         Assert.False(stage.RccCanvas.activeSelf);
@@ -155,15 +156,19 @@ public class TankParkingTests
         vehicle.direction = direction;
         vehicle.speed = speed;
         var tracks = MissionStage.Panel("Tracks", true, tankObject).AddComponent<Animator>();
+        tracks.AddClip(new AnimationClip("TracksForward", loop: true).Rotation("", (0f, Vector3.Zero), (0.6f, new Vector3(360f, 0f, 0f))))
+              .AddClip(new AnimationClip("TracksReverse", loop: true).Rotation("", (0f, new Vector3(360f, 0f, 0f)), (0.6f, Vector3.Zero)))
+              .AddTransition("Forward", "TracksForward")
+              .AddTransition("Reverse", "TracksReverse");
         tracks.enabled = !running;
         var tank = tankObject.AddComponent<Tank>();
         tank.tank = tankObject;
         tank.belt = tracks;
 
-        stage.Run(0.1);
+        stage.Run(0.3);
         Assert.Equal(running, tracks.enabled);
-        if (trigger is null) Assert.Empty(tracks.Triggers);
-        else Assert.All(tracks.Triggers, t => Assert.Equal(trigger, t));
-        if (trigger is not null) Assert.True(tracks.Triggers.Count >= 5); // fired again every step
+        Assert.Equal(trigger is null ? null : "Tracks" + trigger, tracks.currentClip);
+        // The tracks keep turning: the clip is not started over on every step.
+        if (trigger is not null) Assert.InRange(tracks.currentTime, 0.2f, 0.3f);
     }
 }
