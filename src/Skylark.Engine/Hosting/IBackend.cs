@@ -55,8 +55,13 @@ public class HeadlessBackend(double frameTime = 1.0 / 60.0) : IBackend
     /// <inheritdoc />
     public double NextFrame(int targetFrameRate) => FrameTime;
 
-    /// <inheritdoc />
-    public virtual void PollInput(Engine engine) { }
+    /// <summary>Opens the input frame: the simulator's keys, mouse and axes (tests and scripts) are all the input there is.</summary>
+    public virtual void PollInput(Engine engine)
+    {
+        var input = engine.Presentation.Input;
+        input.BeginFrame();
+        input.EndFrame();
+    }
 
     /// <inheritdoc />
     public virtual void Render(Engine engine) { }

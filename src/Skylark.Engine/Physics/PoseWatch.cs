@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Skylark.Engine;
+
+/// <summary>
+/// Remembers the local poses along a chain of transforms (a collider up to its body, or up to the
+/// root for a static collider), so a cheap compare tells whether game code moved anything in it.
+/// </summary>
+internal sealed class PoseWatch
+{
+    private Transform[] chain = [];
+    private Vector3[] positions = [];
+    private Quaternion[] rotations = [];
+    private Vector3[] scales = [];
+    private int count;
+
+    /// <summary>Records the chain from <paramref name="from"/> upwards, stopping before <paramref name="stopAt"/> (or at the root when null).</summary>
+    public void Capture(Transform from, Transform? stopAt)
+    {
+        count = 0;
+        for (var t = from; t is not null && !ReferenceEquals(t, stopAt); t = t.parent) count++;
+        if (chain.Length < count)
+        {
+            chain = new Transform[count];
+            positions = new Vector3[count];
+            rotations = new Quaternion[count];
+            scales = new Vector3[count];
+        }
+        var i = 0;
+        for (var t = from; t is not null && !ReferenceEquals(t, stopAt); t = t.parent, i++)
+        {
+            chain[i] = t;
+            positions[i] = t.localPosition;
+            rotations[i] = t.localRotation;
+            scales[i] = t.localScale;
+        }
+    }
+
+    /// <summary>True when some transform of the chain has a different local pose than when captured.</summary>
+    public bool Changed()
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var t = chain[i];
+            if (t.localPosition != positions[i] || t.localRotation != rotations[i] || t.localScale != scales[i]) return true;
+        }
+        return false;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(chain, 0, count);
+        count = 0;
+    }
+}
