@@ -35,7 +35,7 @@ public sealed partial class MenuScene
         Button(t, "BackButton", new Vector2(0f, -400f), new Vector2(320f, 104f), "Back", Quiet, () => Show(modePanel, main));
     }
 
-    private static void Campaign(Transform parent, string name, Vector2 position, string caption, string blurb, Action onClick)
+    private void Campaign(Transform parent, string name, Vector2 position, string caption, string blurb, Action onClick)
     {
         var size = new Vector2(600f, 480f);
         var card = Button(parent, name, position, size, "", Panel, onClick).transform;
@@ -75,7 +75,7 @@ public sealed partial class MenuScene
         var button = Button(parent, $"Level{index + 1}", position, size, "", Secondary, () => levels.LevelSelection(index));
         var t = button.transform;
 
-        var locked = Picture(t, "Lock", Vector2.Zero, size, Tile(size, 40f), new Color(0.16f, 0.2f, 0.3f, 1f)).gameObject;
+        var locked = Picture(t, "Lock", Vector2.Zero, size, TileOf(size, 40f), new Color(0.16f, 0.2f, 0.3f, 1f)).gameObject;
         Picture(locked.transform, "Padlock", new Vector2(0f, 10f), new Vector2(150f, 150f), Texture(MenuArt.Padlock(), "padlock"), Color.white);
 
         var open = Node(t, "Unlocked", Vector2.Zero, size);
@@ -104,6 +104,4 @@ public sealed partial class MenuScene
         (loader.progressBar, loader.progressText) = Bar(t, -200f);
         levels.loadingPanel = panel;
     }
-
-    private static readonly Color Gold = new(1f, 0.78f, 0.2f, 1f);
 }

@@ -66,9 +66,9 @@ public sealed partial class MenuScene
     }
 
     // Each picture is painted once and shared by every place that shows it.
-    private readonly Dictionary<string, Texture2D> painted = [];
+    private readonly Dictionary<string, Sprite> painted = [];
 
-    private Texture2D Art(Func<int, PixelCanvas> paint, int index, string name)
+    private Sprite Art(Func<int, PixelCanvas> paint, int index, string name)
     {
         var key = $"{name} {index}";
         if (!painted.TryGetValue(key, out var texture)) painted[key] = texture = Texture(paint(index), key);
@@ -80,7 +80,7 @@ public sealed partial class MenuScene
     {
         var panel = Screen(canvas, "WelcomePanel");
         var t = panel.transform;
-        Stretch(t, "Shade").AddComponent<Image>().color = Shade;
+        Stretch(t, "Shade").AddComponent<Image>().color = Shade; // catches clicks meant for the panel below
         Card(t, "Card", Vector2.Zero, new Vector2(900f, 600f), Panel);
         menu.imagesHintPanel = Pictures(t, "Avatar", MenuArt.AvatarCount, new Vector2(0f, 130f), new Vector2(220f, 220f), MenuArt.Avatar, "avatar");
         Label(t, "Greeting", new Vector2(0f, -30f), new Vector2(800f, 60f), "Welcome aboard,", 44, Color.white);

@@ -101,8 +101,8 @@ public sealed partial class MenuScene
     }
 
     /// <summary>A row or grid of picture buttons with a ring that follows the choice.</summary>
-    private static (Button[], Image) Choices(GameObject page, string name, int count, int perRow, Vector2 size, float spacingX, float spacingY,
-        Func<int, Texture2D> picture, Action<int> choose)
+    private (Button[], Image) Choices(GameObject page, string name, int count, int perRow, Vector2 size, float spacingX, float spacingY,
+        Func<int, Sprite> picture, Action<int> choose)
     {
         var t = page.transform;
         var ringSize = size + new Vector2(36f, 36f);

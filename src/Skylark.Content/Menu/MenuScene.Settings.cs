@@ -60,11 +60,11 @@ public sealed partial class MenuScene
         => Label(parent, caption + "Label", new Vector2(-450f, y), new Vector2(300f, 80f), caption, 48, Color.white, TextAnchor.MiddleLeft);
 
     /// <summary>A choice button whose child 0 is its selection marker (a gold rim), hidden until chosen.</summary>
-    private static GameObject Choice(Transform parent, string name, string caption, Vector2 position, Action onClick)
+    private GameObject Choice(Transform parent, string name, string caption, Vector2 position, Action onClick)
     {
         var size = new Vector2(250f, 100f);
-        var back = Picture(parent, name, position, size, Tile(size, 30f), Secondary);
-        back.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
+        var back = Picture(parent, name, position, size, TileOf(size, 30f), Secondary);
+        MakeButton(back, onClick);
         var marker = Picture(back.transform, "Selected", Vector2.Zero, size + new Vector2(20f, 20f),
             Texture(MenuArt.Outline((int)(size.X + 20f) / 2, (int)(size.Y + 20f) / 2, 18f, 4f), "choice ring"), Primary).gameObject;
         marker.SetActive(false);

@@ -76,6 +76,36 @@ public sealed partial class MenuScene : ISceneBuilder
         yield return 1f;
     }
 
+    private readonly Dictionary<(int, int, int, int), Sprite> tiles = [];
+
+    private Sprite TileOf(Vector2 size, float radius, float border = 0f) => Tile(tiles, size, radius, border);
+
+    /// <summary>A rounded card behind a group of widgets.</summary>
+    private Image Card(Transform parent, string name, Vector2 position, Vector2 size, Color colour, float radius = 36f)
+        => Picture(parent, name, position, size, TileOf(size, radius), colour);
+
+    /// <summary>A rounded button with a caption (none when empty).</summary>
+    private Button Button(Transform parent, string name, Vector2 position, Vector2 size, string caption, Color colour, Action onClick, int fontSize = 44)
+    {
+        var face = Picture(parent, name, position, size, TileOf(size, MathF.Min(size.Y / 2f, 40f), 6f), colour);
+        var button = MakeButton(face, onClick);
+        if (caption.Length > 0)
+        {
+            var label = Label(face.transform, "Label", Vector2.Zero, size, caption, fontSize, Color.white);
+            label.fontStyle = FontStyle.Bold;
+        }
+        return button;
+    }
+
+    /// <summary>A button showing a picture on a light tile.</summary>
+    private Button PictureButton(Transform parent, string name, Vector2 position, Vector2 size, Sprite picture, Action onClick)
+    {
+        var face = Picture(parent, name, position, size, TileOf(size, 28f), new Color(1f, 1f, 1f, 0.18f));
+        var button = MakeButton(face, onClick);
+        Picture(face.transform, "Picture", Vector2.Zero, size * 0.86f, picture, Color.white);
+        return button;
+    }
+
     private void MenuMusic()
     {
         var source = new GameObject("MenuMusic").AddComponent<AudioSource>();
@@ -85,17 +115,13 @@ public sealed partial class MenuScene : ISceneBuilder
         menu.musicSound = source;
     }
 
-    private static Transform MakeCanvas()
-    {
-        var go = Node(null, "Canvas", Vector2.Zero, new Vector2(1920f, 1080f));
-        go.AddComponent<Canvas>();
-        return go.transform;
-    }
+    private static Transform MakeCanvas() => Canvas.Create("Canvas").transform;
 
     private void Sky()
     {
         var sky = Stretch(canvas, "Sky").AddComponent<Image>();
-        sky.texture = Texture(MenuArt.Sky(), "sky");
+        sky.sprite = Texture(MenuArt.Sky(), "sky");
+        sky.raycastTarget = false;
         var clouds = Stretch(canvas, "Clouds").transform;
         (float X, float Y, float Scale, float Speed)[] placed =
         [
@@ -117,7 +143,7 @@ public sealed partial class MenuScene : ISceneBuilder
         show?.SetActive(true);
     }
 
-    private Text Title(Transform parent, string text, float y, int size = 84)
+    private static Text Title(Transform parent, string text, float y, int size = 84)
         => Label(parent, "Title", new Vector2(0f, y), new Vector2(1600f, 140f), text, size, Color.white);
 
     private void CoinBadge(Transform parent, Vector2 position, List<Text> labels)

@@ -4,8 +4,8 @@ using Skylark.Engine;
 namespace Skylark.Content.Menu;
 
 /// <summary>
-/// The widgets the menu is made of, laid out on the 1920×1080 reference canvas: positions are the
-/// centre of a widget in reference pixels from the centre of its parent, y up.
+/// The widgets the menu is made of, laid out on the 1920×1080 reference canvas: a position is the
+/// centre of a widget in canvas units from the centre of its parent, y up.
 /// </summary>
 internal static class MenuWidgets
 {
@@ -15,51 +15,50 @@ internal static class MenuWidgets
     public static readonly Color Secondary = new(0.16f, 0.47f, 0.86f, 1f);
     public static readonly Color Quiet = new(0.3f, 0.38f, 0.52f, 1f);
     public static readonly Color Shade = new(0.02f, 0.05f, 0.12f, 0.6f);
+    public static readonly Color Gold = new(1f, 0.78f, 0.2f, 1f);
 
-    private static readonly Dictionary<(int, int, int, int), Texture2D> Tiles = [];
-
-    /// <summary>A texture made from a painted picture.</summary>
-    public static Texture2D Texture(PixelCanvas picture, string name)
+    /// <summary>A picture made from painted pixels (the painter's top row becomes the texture's top).</summary>
+    public static Sprite Texture(PixelCanvas picture, string name)
     {
         var texture = new Texture2D(picture.Width, picture.Height) { name = name };
-        texture.SetPixels(picture.ToRgba());
-        return texture;
+        var rgba = picture.ToRgba();
+        for (var y = 0; y < picture.Height; y++)
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var i = (y * picture.Width + x) * 4;
+                texture.SetPixel(x, picture.Height - 1 - y, new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f));
+            }
+        texture.Apply();
+        return Sprite.Create(texture, name: name);
     }
 
-    /// <summary>A rounded tile of the given reference size, made once per size.</summary>
-    public static Texture2D Tile(Vector2 size, float radius, float border = 0f)
+    /// <summary>A rounded tile of the given canvas size; the caller's scene keeps one per size.</summary>
+    public static Sprite Tile(Dictionary<(int, int, int, int), Sprite> made, Vector2 size, float radius, float border = 0f)
     {
         var key = ((int)size.X, (int)size.Y, (int)radius, (int)border);
-        if (!Tiles.TryGetValue(key, out var texture))
+        if (!made.TryGetValue(key, out var sprite))
         {
-            // Half the reference size is sharp enough at 1280×720 and keeps the pictures small.
+            // Half the canvas size is sharp at 1280×720 and keeps the pictures small.
             var art = MenuArt.Tile(Math.Max(4, key.Item1 / 2), Math.Max(4, key.Item2 / 2), radius / 2f, border / 2f);
-            texture = Texture(art, $"tile {key}");
-            Tiles[key] = texture;
+            made[key] = sprite = Texture(art, $"tile {key}");
         }
-        return texture;
+        return sprite;
     }
 
-    /// <summary>An empty object with a rect, centred at <paramref name="position"/>.</summary>
-    public static GameObject Node(Transform? parent, string name, Vector2 position, Vector2 size)
+    /// <summary>An empty object with a rectangle, centred at <paramref name="position"/> in its parent.</summary>
+    public static GameObject Node(Transform parent, string name, Vector2 position, Vector2 size)
     {
-        var go = new GameObject(name);
-        if (parent is not null) go.transform.SetParent(parent, false);
-        var rect = go.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return go;
+        var rect = Widgets.Node(parent, name);
+        rect.At(new Vector2(0.5f), position, size);
+        return rect.gameObject;
     }
 
     /// <summary>An object that fills its parent.</summary>
-    public static GameObject Stretch(Transform? parent, string name)
+    public static GameObject Stretch(Transform parent, string name)
     {
-        var go = Node(parent, name, Vector2.Zero, Vector2.Zero);
-        var rect = go.GetComponent<RectTransform>()!;
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.One;
-        return go;
+        var rect = Widgets.Node(parent, name);
+        rect.Stretch();
+        return rect.gameObject;
     }
 
     /// <summary>A full-screen panel, hidden unless asked.</summary>
@@ -70,18 +69,15 @@ internal static class MenuWidgets
         return go;
     }
 
-    /// <summary>A picture from a texture, tinted.</summary>
-    public static Image Picture(Transform parent, string name, Vector2 position, Vector2 size, Texture2D? texture, Color tint)
+    /// <summary>A picture, tinted; decoration does not catch the pointer.</summary>
+    public static Image Picture(Transform parent, string name, Vector2 position, Vector2 size, Sprite? sprite, Color tint)
     {
         var image = Node(parent, name, position, size).AddComponent<Image>();
-        image.texture = texture;
+        image.sprite = sprite;
         image.color = tint;
+        image.raycastTarget = false;
         return image;
     }
-
-    /// <summary>A rounded card behind a group of widgets.</summary>
-    public static Image Card(Transform parent, string name, Vector2 position, Vector2 size, Color colour, float radius = 36f)
-        => Picture(parent, name, position, size, Tile(size, radius), colour);
 
     /// <summary>A text label.</summary>
     public static Text Label(Transform parent, string name, Vector2 position, Vector2 size, string text, int fontSize, Color colour, TextAnchor alignment = TextAnchor.MiddleCenter)
@@ -94,44 +90,33 @@ internal static class MenuWidgets
         return label;
     }
 
-    /// <summary>A rounded button with a caption; <paramref name="onClick"/> runs on each press.</summary>
-    public static Button Button(Transform parent, string name, Vector2 position, Vector2 size, string caption, Color colour, Action onClick, int fontSize = 44)
+    /// <summary>Makes a picture a button; <paramref name="onClick"/> runs on each press.</summary>
+    public static Button MakeButton(Image face, Action onClick)
     {
-        var image = Picture(parent, name, position, size, Tile(size, MathF.Min(size.Y / 2f, 40f), 6f), colour);
-        var button = image.gameObject.AddComponent<Button>();
+        face.raycastTarget = true;
+        var button = face.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
         button.onClick.AddListener(onClick);
-        if (caption.Length > 0) Label(image.transform, "Label", Vector2.Zero, size, caption, fontSize, Color.white);
         return button;
     }
 
-    /// <summary>A button showing a picture instead of a caption.</summary>
-    public static Button PictureButton(Transform parent, string name, Vector2 position, Vector2 size, Texture2D picture, Action onClick)
-    {
-        var back = Picture(parent, name, position, size, Tile(size, 28f), new Color(1f, 1f, 1f, 0.18f));
-        var button = back.gameObject.AddComponent<Button>();
-        button.onClick.AddListener(onClick);
-        Picture(back.transform, "Picture", Vector2.Zero, size * 0.86f, picture, Color.white);
-        return button;
-    }
-
-    /// <summary>A horizontal slider from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    /// <summary>A slider of the given width with the menu's colours.</summary>
     public static Slider Slider(Transform parent, string name, Vector2 position, float width, float min, float max, float value, bool wholeNumbers = false)
     {
-        var go = Node(parent, name, position, new Vector2(width, 56f));
-        var slider = go.AddComponent<Slider>();
-        slider.minValue = min;
-        slider.maxValue = max;
-        slider.wholeNumbers = wholeNumbers;
-        slider.SetValueWithoutNotify(value);
+        var slider = Widgets.Slider(parent, name, min, max, value, wholeNumbers);
+        slider.rectTransform.At(new Vector2(0.5f), position, new Vector2(width, 48f));
+        if (slider.fillRect?.GetComponent<Image>() is { } fill) fill.color = Primary;
+        if (slider.handleRect is { } handle) handle.sizeDelta = new Vector2(36f, 28f);
         return slider;
     }
 
     /// <summary>A one-line text entry.</summary>
-    public static InputField Field(Transform parent, string name, Vector2 position, Vector2 size, int characterLimit)
+    public static InputField Field(Transform parent, string name, Vector2 position, Vector2 size, int characterLimit, string placeholder)
     {
-        var back = Picture(parent, name, position, size, Tile(size, 24f), Color.white);
-        var field = back.gameObject.AddComponent<InputField>();
-        field.characterLimit = characterLimit;
+        var field = Widgets.InputField(parent, name, placeholder, characterLimit);
+        field.rectTransform.At(new Vector2(0.5f), position, size);
+        if (field.textComponent is { } text) text.fontSize = 56;
+        if (field.placeholder is Text hint) hint.fontSize = 56;
         return field;
     }
 }

@@ -58,13 +58,13 @@ public sealed class ResumeGame : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused) SaveGameState();
     }
 
     /// <inheritdoc />
-    protected internal override void OnApplicationQuit() => SaveGameState();
+    protected override void OnApplicationQuit() => SaveGameState();
 
     // The key may have been written with another type; its text is still what must be kept.
     private static string StoredText()
