@@ -26,7 +26,8 @@ namespace Skylark.Content;
 ///   LevelUI/PausePanel/Card/ResumeButton, RestartButton, HomeButton, ButtonsMode, JoystickMode, TiltMode
 ///   LevelUI/CompletePanel/Card/NextButton, RestartButton, HomeButton
 ///   LevelUI/FailedPanel/Card/RestartButton, HomeButton
-///   LevelUI/RccCanvas/DriveButton, ReverseButton, BrakeButton, LeftButton, RightButton, PauseButton
+///   Tank Canvas/Drive Button, Reverse Button, Brake Button, Left Button, Right Button, Pause Button,
+///     Reset Button (the tank's own canvas, shown in the tank phase)
 ///   LevelUI/TankPausePanel/Card/ResumeButton, ResetButton, HomeButton
 ///   LevelUI/LoadingPanel (Bar, Percent), LevelUI/BlackScreen
 ///   Aircraft/Aircraft 0 Wren .. Aircraft/Aircraft 4 Falcon (the level setup's players)

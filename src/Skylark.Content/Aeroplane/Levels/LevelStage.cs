@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylark.Engine;
 using Skylark.Game;
+using Skylark.Kits.Tweening;
 
 namespace Skylark.Content.Aeroplane;
 
@@ -26,6 +27,9 @@ internal sealed partial class LevelStage(SceneKit kit, Mode mode, int index, Tra
     private GroundPlan? ground;
 
     public Mode Mode => mode;
+
+    /// <summary>The tank's camera, once the tank level has built its tank (the level setup's vehicle camera).</summary>
+    public GameObject? RccCamera { get; private set; }
 
     public int Index => index;
 
@@ -139,9 +143,15 @@ internal sealed partial class LevelStage(SceneKit kit, Mode mode, int index, Tra
         ending.transform.SetParent(level.transform, false);
         ending.transform.SetPositionAndRotation(plan.Anchor.Position, plan.Anchor.Rotation);
 
+        // The camera rig moves; its lens, a child, shakes for a strike.
         var camera = new GameObject("Camera");
         camera.transform.SetParent(ending.transform, false);
-        ShotCamera(camera, depth: 20f);
+        var lens = new GameObject("Lens");
+        lens.transform.SetParent(camera.transform, false);
+        ShotCamera(lens, depth: 20f);
+        var shake = lens.AddComponent<ShakeTween>();
+        shake.duration = 1.2f;
+        shake.strength = new Vector3(1.2f, 1f, 0.4f);
         var models = new GameObject("Models");
         models.transform.SetParent(ending.transform, false);
         var flight = models.AddComponent<PathMover>();

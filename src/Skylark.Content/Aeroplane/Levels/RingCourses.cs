@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skylark.Game;
 using static Skylark.Content.Aeroplane.Keys;
 
 namespace Skylark.Content.Aeroplane;
@@ -43,7 +44,7 @@ internal static class RingCourses
     private static float ValleyHeight(float x, float z)
     {
         var d = Relief.DistanceToPath(x, z, ValleyFloor);
-        var floor = 20f + 6f * Relief.Fbm(x, z, 300f, 21) + 32f * Relief.Smooth(z / 4200f);
+        var floor = 20f + 6f * Relief.Fbm(x, z, 300f, 21) + 32f * Relief.Smooth((z - 2200f) / 2200f);
         var walls = 90f + 380f * Relief.Ridges(x, z, 800f, 22) + 40f * Relief.Fbm(x, z, 200f, 23);
         var h = floor + Relief.Smooth((d - 300f) / 520f) * walls;
         h -= 22f * Relief.Bump(x, z, new Vector2(110f, 1760f), 400f);
@@ -75,7 +76,7 @@ internal static class RingCourses
         new(-350f, 112f, 1250f, 0f),
         new(-120f, 122f, 1700f, 40f),
         new(330f, 62f, 1980f, 80f),
-        new(660f, 36f, 2360f, 20f),
+        new(660f, 36f, 2360f, 30f),
         new(700f, 32f, 2950f, 0f),
         new(560f, 46f, 3500f, 330f),
         new(230f, 108f, 3850f, 300f),
@@ -84,7 +85,7 @@ internal static class RingCourses
 
     private static readonly (Vector2 At, float Radius, float Top)[] SeaStacks =
     [
-        (new(560f, 2300f), 55f, 95f), (new(765f, 2425f), 55f, 88f), (new(900f, 1500f), 60f, 100f),
+        (new(755f, 2305f), 55f, 95f), (new(565f, 2415f), 55f, 88f), (new(900f, 1500f), 60f, 100f),
         (new(1000f, 3300f), 70f, 90f), (new(420f, 3050f), 45f, 70f), (new(1250f, 2500f), 90f, 120f),
     ];
 

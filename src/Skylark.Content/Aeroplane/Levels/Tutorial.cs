@@ -29,7 +29,7 @@ internal static class Tutorial
     ];
 
     // On the runway, just past the threshold: the wheels roll through it.
-    private static readonly RingSpot LastRing = new(0f, 30f, 40f, 0f, 18f);
+    private static readonly RingSpot LastRing = new(0f, 31.2f, 40f, 0f, 18f);
 
     private static readonly IntroPlan Intro = new(4.5f,
         [K(0f, -16f, 2.5f, 24f), K(2.2f, 14f, 4f, 14f), K(4.5f, 0f, 5f, -22f)],
@@ -68,7 +68,6 @@ internal static class Tutorial
         s.Ground(level, Ground, Skies.Spring);
         var runway = s.Runway(level, "Runway", Threshold, RunwayLength, RunwayWidth);
         s.Airfield(level, runway, side: -1f);
-        s.Fields(level, Ground, new Vector2(500f, 500f), 1300f, 14, seed: 3);
         s.Forest(level, Ground, new Vector2(-700f, 1700f), 500f, 160, seed: 4);
         s.Forest(level, Ground, new Vector2(1500f, 600f), 450f, 140, seed: 5);
         s.Forest(level, Ground, new Vector2(400f, -1300f), 400f, 110, seed: 6);
@@ -85,7 +84,7 @@ internal static class Tutorial
         s.Approach(runway, 120f, 12f);
         s.Touchdown(landing, runway, from: -10f, to: 50f, vehicle: Entry.Vehicle);
         var last = s.Ring(landing, LastRing, end: true);
-        s.Chain(rings, landing, last);
+        LevelStage.Chain(rings, landing, last);
         s.Route(level).needsLanding = true;
         s.Route(level).landingRunway = runway;
 

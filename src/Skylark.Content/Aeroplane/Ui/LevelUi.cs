@@ -2,7 +2,6 @@ using System.Numerics;
 using Skylark.Engine;
 using Skylark.Game;
 using Skylark.Kits.CrossPlatformInput;
-using Skylark.Kits.Vehicle;
 using static Skylark.Content.Aeroplane.Ui;
 
 namespace Skylark.Content.Aeroplane;
@@ -11,8 +10,8 @@ namespace Skylark.Content.Aeroplane;
 /// The level interface, one canvas named "LevelUI" that carries the level UI and the control
 /// chooser: the flight canvas (read-outs, timer, power, speed and boost, the button and tilt
 /// control sets), the joystick canvas, the button panel, the missile button, the hint panel with
-/// its six hints, the pause, complete, failed and loading panels, the black screen, and the tank's
-/// canvas and pause panel.
+/// its six hints, the pause, complete, failed and loading panels, the black screen, and the tank
+/// phase's pause panel (the tank brings its own canvas).
 /// </summary>
 internal sealed class LevelUi
 {
@@ -20,9 +19,7 @@ internal sealed class LevelUi
     public required UiManager Manager { get; init; }
     public required ControlSettings Controls { get; init; }
     public required AircraftUi Aircraft { get; init; }
-    public required VehicleControls TankControls { get; init; }
     public required GameObject TankPausePanel { get; init; }
-    public required Button TankPauseButton { get; init; }
     public required Button TankResumeButton { get; init; }
     public required Button TankResetButton { get; init; }
     public required StrikeButton Strike { get; init; }
@@ -63,9 +60,9 @@ internal sealed class LevelUi
         Label(race.transform, "Caption", Top, new Vector2(0f, 40f), new Vector2(640f, 40f), "COURSE", 28);
 
         var speedButtons = Rect(f, "SpeedButtons", Right, new Vector2(-30f, 40f), new Vector2(200f, 330f));
-        var one = MarkedButton(speedButtons, "OneXButton", Top, Vector2.Zero, new Vector2(200f, 96f), "1x", ui.Set1xSpeed);
-        var two = MarkedButton(speedButtons, "TwoXButton", Top, new Vector2(0f, -116f), new Vector2(200f, 96f), "2x", ui.Set2xSpeed);
-        var boost = Button(speedButtons, "BoostButton", Top, new Vector2(0f, -232f), new Vector2(200f, 96f), "BOOST", ui.Bost, 32, Accent);
+        var one = MarkedButton(speedButtons.transform, "OneXButton", Top, Vector2.Zero, new Vector2(200f, 96f), "1x", ui.Set1xSpeed);
+        var two = MarkedButton(speedButtons.transform, "TwoXButton", Top, new Vector2(0f, -116f), new Vector2(200f, 96f), "2x", ui.Set2xSpeed);
+        var boost = Button(speedButtons.transform, "BoostButton", Top, new Vector2(0f, -232f), new Vector2(200f, 96f), "BOOST", ui.Bost, 32, Accent);
 
         var buttonControl = Layer(f, "ButtonControl");
         // The pitch-up handler is made first: it is the one the landing lets go of.
@@ -134,7 +131,6 @@ internal sealed class LevelUi
         Button(fc, "RestartButton", Bottom, new Vector2(-230f, 60f), new Vector2(400f, 110f), "TRY AGAIN", ui.Restart, 42);
         Button(fc, "HomeButton", Bottom, new Vector2(230f, 60f), new Vector2(400f, 110f), "HOME", ui.Home, 42, Key);
 
-        var (tankCanvas, tankControls, tankPause) = TankCanvas(t);
         var tankPausePanel = Card(t, "TankPausePanel", new Vector2(900f, 480f), new Color(0f, 0f, 0f, 0.5f), Panel);
         var tp = tankPausePanel.transform.GetChild(0);
         Label(tp, "Title", Top, new Vector2(0f, -30f), new Vector2(860f, 100f), "PAUSED", 72);
@@ -146,7 +142,6 @@ internal sealed class LevelUi
         black.SetActive(false);
         var loading = Loading(t);
 
-        ui.rccCanvas = tankCanvas;
         ui.airplaneCanvas = flight;
         ui.joystickCanvas = joystickCanvas;
         ui.buttonPanel = buttonPanel;
@@ -182,9 +177,7 @@ internal sealed class LevelUi
             Manager = ui,
             Controls = controls,
             Aircraft = new AircraftUi { PowerSlider = power, PowerMeter = meter, HeightText = height, SpeedText = speed, Canvas = hud },
-            TankControls = tankControls,
             TankPausePanel = tankPausePanel,
-            TankPauseButton = tankPause,
             TankResumeButton = tankResume,
             TankResetButton = tankReset,
             Strike = strikeButton,
@@ -233,28 +226,6 @@ internal sealed class LevelUi
         button.onPress.AddListener(handler.SetAxisPositiveState);
         button.onRelease.AddListener(handler.SetAxisNegativeState);
         return handler;
-    }
-
-    // The tank's canvas: drive and steer buttons (the keyboard works too) and its pause button.
-    private static (GameObject Canvas, VehicleControls Controls, Button Pause) TankCanvas(Transform t)
-    {
-        var tank = Layer(t, "RccCanvas", active: false);
-        var controls = tank.AddComponent<VehicleControls>();
-        Pedal(tank.transform, controls, "DriveButton", BottomRight, new Vector2(-40f, 250f), "DRIVE", VehiclePedal.Drive);
-        Pedal(tank.transform, controls, "ReverseButton", BottomRight, new Vector2(-40f, 60f), "REVERSE", VehiclePedal.Reverse);
-        Pedal(tank.transform, controls, "BrakeButton", BottomRight, new Vector2(-260f, 60f), "BRAKE", VehiclePedal.Brake);
-        Pedal(tank.transform, controls, "LeftButton", BottomLeft, new Vector2(40f, 60f), "LEFT", VehiclePedal.Left);
-        Pedal(tank.transform, controls, "RightButton", BottomLeft, new Vector2(260f, 60f), "RIGHT", VehiclePedal.Right);
-        var pause = Button(tank.transform, "PauseButton", TopRight, new Vector2(-30f, -30f), new Vector2(200f, 90f), "PAUSE", null, 32, Key);
-        Label(tank.transform, "Task", Top, new Vector2(0f, -40f), new Vector2(1100f, 60f), "Drive the tank onto the yellow parking spot", 40);
-        return (tank, controls, pause);
-    }
-
-    private static void Pedal(Transform parent, VehicleControls controls, string name, Vector2 anchor, Vector2 offset, string caption, VehiclePedal pedal)
-    {
-        var button = Button(parent, name, anchor, offset, new Vector2(200f, 170f), caption, null, 30, Key);
-        button.onPress.AddListener(() => controls.Press(pedal));
-        button.onRelease.AddListener(() => controls.Release(pedal));
     }
 
     // Next and restart show it: its loader builds this scene again in the background and switches when the bar is full.
