@@ -117,13 +117,7 @@ public sealed class LevelRoute : Behaviour
     /// and its body (child 0) shows. A passed ring fails at once (its trigger goes off); a later ring
     /// fails until its predecessor switches it on.
     /// </summary>
-    public static bool IsActiveRing(CheckPoint? ring)
-    {
-        if (ring is null || !ring.IsAlive() || !ring.gameObject.activeInHierarchy) return false;
-        var box = ring.GetComponent<BoxCollider>();
-        if (box is null || !box.enabled) return false;
-        return ring.transform.childCount > 0 && ring.transform.GetChild(0).gameObject.activeSelf;
-    }
+    public static bool IsActiveRing(CheckPoint? ring) => ring is not null && ring.IsAlive() && ring.isArmed;
 
     /// <summary>The ring to fly now, or null once no ring is active.</summary>
     public CheckPoint? ActiveRing()

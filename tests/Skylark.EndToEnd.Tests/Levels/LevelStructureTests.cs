@@ -109,6 +109,15 @@ public sealed class LevelStructureTests
                 Assert.True(record.level.transform.GetChild(child).GetComponent<WaypointsFollower>()!.enabled);
         if (mode == Mode.SecondAirplaneMode && index == 2)
             Assert.Equal(44f, setup.ChaseCamera()!.GetComponent<Camera>()!.fieldOfView);
+
+        // The five aircraft share one power slider; it takes the range of the aircraft shown.
+        if (kind != "tank")
+        {
+            var power = AeroplaneController.instance!.slider!;
+            var range = setup.player!.GetComponent<PowerRange>()!;
+            Assert.Equal((range.min, range.max), (power.minValue, power.maxValue));
+            Assert.NotEqual(setup.players[vehicle == 4 ? 0 : 4]!.GetComponent<PowerRange>()!.max, power.maxValue);
+        }
         Assert.DoesNotContain(level.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
@@ -211,5 +220,26 @@ public sealed class LevelStructureTests
         foreach (var closer in panel.GetComponentsInChildren<HintCloser>())
             closer.transform.Find("OkButton")!.GetComponent<Button>()!.onClick.Invoke();
         return false;
+    }
+
+    [Fact]
+    public void TheFirstFlightsHintSlowsTheGameUntilItsOkButtonGivesBackTimeAndTheControls()
+    {
+        using var level = new AeroplaneLevel(Mode.AirplaneMode, 0, controlMode: 0);
+        var ui = level.Ui;
+        var controls = ControlSettings.instance!;
+        level.RunUntil(() => ui.hintPanel!.activeSelf, 10, "the first hint");
+        var hint = ui.hintPanel!.transform.GetChild(0).gameObject;
+        Assert.True(hint.activeSelf);
+        Assert.Equal(0.1f, Time.timeScale);
+        Assert.False(controls.buttonControl!.activeSelf, "the hint takes the buttons away while it shows");
+
+        AeroplaneLevel.At("LevelUI/HintPanel/Hint0/OkButton").GetComponent<Button>()!.onClick.Invoke();
+        level.Run(0.1);
+        Assert.False(ui.hintPanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0.02f, Time.fixedDeltaTime);
+        Assert.True(controls.buttonControl.activeSelf);
+        Assert.False(controls.joystickControl!.activeSelf);
     }
 }
