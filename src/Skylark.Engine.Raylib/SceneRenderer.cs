@@ -315,8 +315,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightProj));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        var single = new LitShader { Shader = depth };
-        var many = new LitShader { Shader = depthInstanced };
         foreach (var b in batchList)
         {
             if (b.Material is { IsTransparent: true } or { lit: false }) continue;
@@ -332,7 +330,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (b.Count == 0) continue;
             var gpuMesh = cache.Get(b.Mesh);
-            material.Shader = b.Count == 1 ? single.Shader : many.Shader;
+            material.Shader = b.Count == 1 ? depth : depthInstanced;
             if (b.Count == 1) Raylib_cs.Raylib.DrawMesh(gpuMesh, material, b.Instances[0]);
             else
             {
