@@ -14,6 +14,8 @@ public static class SceneCatalog
     private static readonly List<(string Name, Func<ISceneBuilder> Make)> Named = [];
     private static readonly Dictionary<int, Func<ISceneBuilder>> Indexed = [];
 
+    static SceneCatalog() { Test("render-test", () => new Showcase.RenderShowcaseScene()); }
+
     /// <summary>The names the command line accepts for --scene, in order.</summary>
     public static IReadOnlyList<string> NamedScenes => Named.Select(n => n.Name).ToArray();
 
