@@ -13,6 +13,7 @@ public static class SceneCatalog
 
     private static readonly List<(string Name, Func<ISceneBuilder> Make)> Named = [];
     private static readonly Dictionary<int, Func<ISceneBuilder>> Indexed = [];
+    static SceneCatalog() { Test("flight-test", () => new FlightTestScene()); }
 
     static SceneCatalog() { Test("render-test", () => new Showcase.RenderShowcaseScene()); }
 
