@@ -105,9 +105,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var p = engine.Presentation;
         RebuildBatches(p);
         cameras.Clear();
-        cameras.AddRange(p.Cameras);
-        // Stable sort: equal depths keep the order the cameras were enabled in.
-        var ordered = cameras.Select((c, i) => (c, i)).OrderBy(x => x.c.depth).ThenBy(x => x.i).Select(x => x.c).ToList();
+        // Insertion sort is stable: equal depths keep the order the cameras were enabled in.
+        foreach (var c in p.Cameras)
+        {
+            var at = cameras.Count;
+            while (at > 0 && cameras[at - 1].depth > c.depth) at--;
+            cameras.Insert(at, c);
+        }
+        var ordered = cameras;
         var quality = engine.QualityLevel;
         var shadows = shadowsReady && QualityProfile.Shadows(quality) && ordered.Count > 0;
         if (shadows) RenderShadowMap(p, ordered[^1]);
@@ -178,7 +183,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
 
         var camPos = cam.transform.position;
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(p, camPos, far);
         SetFrameUniforms(lit, p, camPos, shadows);
         SetFrameUniforms(litInstanced, p, camPos, shadows);
         material.Maps[1].Texture = new Raylib_cs.Texture2D { Id = shadows ? shadowTexture : cache.White.Id, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1 };
@@ -195,6 +199,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (mat.IsTransparent) { transparent.Add(b); continue; }
             DrawBatch(b, mat, cam, view, far, tanY, tanX, lit, litInstanced, true);
         }
+        // The sky goes after the solid surfaces: the depth test then skips every pixel they cover.
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(p, camPos, far);
         if (transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -309,8 +315,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightProj));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        var single = new LitShader { Shader = depth };
-        var many = new LitShader { Shader = depthInstanced };
         foreach (var b in batchList)
         {
             if (b.Material is { IsTransparent: true } or { lit: false }) continue;
@@ -326,7 +330,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (b.Count == 0) continue;
             var gpuMesh = cache.Get(b.Mesh);
-            material.Shader = b.Count == 1 ? single.Shader : many.Shader;
+            material.Shader = b.Count == 1 ? depth : depthInstanced;
             if (b.Count == 1) Raylib_cs.Raylib.DrawMesh(gpuMesh, material, b.Instances[0]);
             else
             {
@@ -353,7 +357,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             skyMesh.colors = colors;
         }
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         material.Maps[0].Texture = cache.White;
@@ -362,10 +365,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Raylib.SetShaderValue(lit.Shader, lit.UvTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
         Raylib_cs.Raylib.SetShaderValue(lit.Shader, lit.Lit, 0, ShaderUniformDataType.Int);
         SetVec3(lit.Shader, lit.FogRange, Vector3.Zero);
-        var world = Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(camPos);
+        var world = Matrix4x4.CreateScale(far * 0.9f) * Matrix4x4.CreateTranslation(camPos);
         Raylib_cs.Raylib.DrawMesh(cache.Get(skyMesh), material, Matrix4x4.Transpose(world * Mirror));
         DrawCalls++;
-        Rlgl.EnableDepthTest();
+        // The frame's lighting uniforms were overwritten for the sky; put the fog back.
+        SetVec3(lit.Shader, lit.FogRange, new Vector3(p.Render.FogStart, p.Render.FogEnd, p.Render.Fog ? 1f : 0f));
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

@@ -109,7 +109,13 @@ internal static class UIDrawList
         if (label.text.Length == 0 || label.DrawColor.a <= 0.001f) return;
         var scale = ScaleOf(layout.ToScreen);
         var angle = MathF.Atan2(layout.ToScreen.M12, layout.ToScreen.M11);
-        foreach (var run in TextLayout.Layout(label, layout.Local))
+        var key = (label.text, layout.Local, label.fontSize, label.alignment, label.DrawColor, label.richText, label.wrap, label.fontStyle, label.lineSpacing, TextLayout.Measurer);
+        if (label.LayoutCache is null || !label.LayoutKey.Equals(key))
+        {
+            label.LayoutCache = TextLayout.Layout(label, layout.Local);
+            label.LayoutKey = key;
+        }
+        foreach (var run in label.LayoutCache)
         {
             into.Add(new UIDrawCommand
             {
