@@ -15,6 +15,8 @@ public static class SceneCatalog
     private static readonly Dictionary<int, Func<ISceneBuilder>> Indexed = [];
     static SceneCatalog() { Test("flight-test", () => new FlightTestScene()); }
 
+    static SceneCatalog() { Test("render-test", () => new Showcase.RenderShowcaseScene()); }
+
     /// <summary>The names the command line accepts for --scene, in order.</summary>
     public static IReadOnlyList<string> NamedScenes => Named.Select(n => n.Name).ToArray();
 

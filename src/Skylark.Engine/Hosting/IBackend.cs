@@ -29,6 +29,9 @@ public interface IBackend : IDisposable
 
     /// <summary>Vibrates for about the given seconds, where the device can.</summary>
     void Vibrate(float seconds);
+
+    /// <summary>Writes a PNG of the window to <paramref name="path"/> after the next frame is drawn; false (and nothing written) where nothing is drawn.</summary>
+    bool RequestScreenshot(string path) => false;
 }
 
 /// <summary>Runs the same frames with a fixed frame time and no window, as fast as the machine allows.</summary>
@@ -55,8 +58,13 @@ public class HeadlessBackend(double frameTime = 1.0 / 60.0) : IBackend
     /// <inheritdoc />
     public double NextFrame(int targetFrameRate) => FrameTime;
 
-    /// <inheritdoc />
-    public virtual void PollInput(Engine engine) { }
+    /// <summary>Opens the input frame: the simulator's keys, mouse and axes (tests and scripts) are all the input there is.</summary>
+    public virtual void PollInput(Engine engine)
+    {
+        var input = engine.Presentation.Input;
+        input.BeginFrame();
+        input.EndFrame();
+    }
 
     /// <inheritdoc />
     public virtual void Render(Engine engine) { }

@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Skylark.Engine;
+
+/// <summary>What a camera paints before drawing the scene.</summary>
+public enum CameraClearFlags
+{
+    /// <summary>The sky gradient of <see cref="RenderSettings"/>.</summary>
+    Skybox,
+    /// <summary>The camera's <see cref="Camera.backgroundColor"/>.</summary>
+    SolidColor,
+    /// <summary>Only the depth buffer: the scene is drawn over earlier cameras' pictures.</summary>
+    Depth,
+    /// <summary>Nothing at all.</summary>
+    Nothing,
+}
+
+/// <summary>
+/// A perspective view of the scene from its object's pose, looking along the object's +z. Cameras are
+/// drawn in order of <see cref="depth"/>, each into its normalised viewport <see cref="rect"/>.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    private float fov = 60f;
+    private float near = 0.3f;
+    private float far = 1000f;
+    private Rect viewport = new(0f, 0f, 1f, 1f);
+
+    /// <summary>Vertical field of view in degrees, kept within 1..179.</summary>
+    public float fieldOfView
+    {
+        get => fov;
+        set => fov = float.IsFinite(value) ? Math.Clamp(value, 1f, 179f) : 60f;
+    }
+
+    /// <summary>Distance of the near clipping plane in world units (at least 0.01).</summary>
+    public float nearClipPlane
+    {
+        get => near;
+        set => near = float.IsFinite(value) ? Math.Max(0.01f, value) : 0.3f;
+    }
+
+    /// <summary>Distance of the far clipping plane in world units (beyond the near plane).</summary>
+    public float farClipPlane
+    {
+        get => far;
+        set => far = float.IsFinite(value) ? Math.Max(near + 0.01f, value) : 1000f;
+    }
+
+    /// <summary>The viewport as fractions of the screen, origin bottom-left; clamped to the screen.</summary>
+    public Rect rect
+    {
+        get => viewport;
+        set
+        {
+            var x = Mathf.Clamp01(value.x);
+            var y = Mathf.Clamp01(value.y);
+            viewport = new Rect(x, y, Math.Clamp(value.width, 0f, 1f - x), Math.Clamp(value.height, 0f, 1f - y));
+        }
+    }
+
+    /// <summary>Drawing order: lower depths first, so higher ones appear on top.</summary>
+    public float depth { get; set; }
+
+    /// <summary>What is painted before the scene.</summary>
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
+
+    /// <summary>The clear colour for <see cref="CameraClearFlags.SolidColor"/>.</summary>
+    public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>The viewport in screen pixels, origin bottom-left.</summary>
+    public Rect pixelRect => new(viewport.x * Screen.width, viewport.y * Screen.height, viewport.width * Screen.width, viewport.height * Screen.height);
+
+    /// <summary>Width of the viewport in pixels.</summary>
+    public int pixelWidth => (int)MathF.Round(viewport.width * Screen.width);
+
+    /// <summary>Height of the viewport in pixels.</summary>
+    public int pixelHeight => (int)MathF.Round(viewport.height * Screen.height);
+
+    /// <summary>Viewport width over height (1 when the viewport is empty).</summary>
+    public float aspect
+    {
+        get
+        {
+            var r = pixelRect;
+            return r.height > 0f && r.width > 0f ? r.width / r.height : 1f;
+        }
+    }
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            var cams = Presentation.Current.Cameras;
+            foreach (var c in cams)
+                if (c.CompareTag("MainCamera")) return c;
+            return cams.Count > 0 ? cams[0] : null;
+        }
+    }
+
+    /// <summary>Every enabled camera of an active object, in the order they were enabled.</summary>
+    public static Camera[] allCameras => Presentation.Current.Cameras.ToArray();
+
+    /// <summary>Number of enabled cameras.</summary>
+    public static int allCamerasCount => Presentation.Current.Cameras.Count;
+
+    /// <summary>The world-to-view matrix (row vectors): the view looks along +z, x right, y up.</summary>
+    public Matrix4x4 worldToCameraMatrix
+    {
+        get
+        {
+            var t = transform;
+            var world = Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+            Matrix4x4.Invert(world, out var view);
+            return view;
+        }
+    }
+
+    /// <summary>
+    /// Projects a world point to screen pixels: x right and y up from the screen's bottom-left corner,
+    /// z the distance in front of the camera along its view (negative behind it).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = ViewToViewport(Vector3.Transform(world, worldToCameraMatrix));
+        var px = pixelRect;
+        return new Vector3(px.x + v.X * px.width, px.y + v.Y * px.height, v.Z);
+    }
+
+    /// <summary>Projects a world point to the viewport: 0..1 across it, z the distance along the view.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world) => ViewToViewport(Vector3.Transform(world, worldToCameraMatrix));
+
+    private Vector3 ViewToViewport(Vector3 view)
+    {
+        var f = 1f / MathF.Tan(fov * MathF.PI / 360f);
+        var z = view.Z;
+        // Points on the camera plane have no projection; keep them finite rather than infinite.
+        var w = MathF.Abs(z) < 1e-6f ? 1e-6f : z;
+        var ndcX = view.X * f / aspect / w;
+        var ndcY = view.Y * f / w;
+        return new Vector3((ndcX + 1f) * 0.5f, (ndcY + 1f) * 0.5f, z);
+    }
+
+    /// <summary>The ray from the camera through a screen pixel (origin bottom-left).</summary>
+    public Ray ScreenPointToRay(Vector3 screen)
+    {
+        var px = pixelRect;
+        var nx = px.width > 0f ? (screen.X - px.x) / px.width * 2f - 1f : 0f;
+        var ny = px.height > 0f ? (screen.Y - px.y) / px.height * 2f - 1f : 0f;
+        var tan = MathF.Tan(fov * MathF.PI / 360f);
+        var local = new Vector3(nx * tan * aspect, ny * tan, 1f);
+        var t = transform;
+        return new Ray(t.position, Vector3.Transform(local, t.rotation));
+    }
+
+    /// <summary>True when a world sphere may be seen: inside the six planes of the view volume.</summary>
+    internal bool SphereVisible(in Matrix4x4 view, Vector3 center, float radius, float tanHalfY, float tanHalfX)
+    {
+        var p = Vector3.Transform(center, view);
+        if (p.Z + radius < near || p.Z - radius > far) return false;
+        // Side planes through the eye: distance of the point to each, with the plane normal's length folded in.
+        var cx = 1f / MathF.Sqrt(1f + tanHalfX * tanHalfX);
+        var cy = 1f / MathF.Sqrt(1f + tanHalfY * tanHalfY);
+        if ((p.X - p.Z * tanHalfX) * cx > radius) return false;
+        if ((-p.X - p.Z * tanHalfX) * cx > radius) return false;
+        if ((p.Y - p.Z * tanHalfY) * cy > radius) return false;
+        if ((-p.Y - p.Z * tanHalfY) * cy > radius) return false;
+        return true;
+    }
+
+    internal override void HandleEnable()
+    {
+        base.HandleEnable();
+        Presentation.Current.Cameras.Add(this);
+    }
+
+    internal override void HandleDisable()
+    {
+        Presentation.Current.Cameras.Remove(this);
+        base.HandleDisable();
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Skylark.Engine;
+
+/// <summary>
+/// Draws a mesh with a material at its object's pose. Renderers that share mesh and material are drawn
+/// in one instanced call; renderers whose bounds are outside a camera's view are skipped.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    private Mesh? meshValue;
+    private Material? materialValue;
+
+    /// <summary>The triangles to draw; null draws nothing.</summary>
+    public Mesh? mesh
+    {
+        get => meshValue;
+        set { meshValue = value; if (isLive) Presentation.Current.RendererVersion++; }
+    }
+
+    /// <summary>The look of the surface; null draws in plain white.</summary>
+    public Material? material
+    {
+        get => materialValue;
+        set { materialValue = value; if (isLive) Presentation.Current.RendererVersion++; }
+    }
+
+    /// <summary>The same as <see cref="material"/>: materials are always shared by reference.</summary>
+    public Material? sharedMaterial { get => material; set => material = value; }
+
+    /// <summary>True when the surface darkens what lies behind it from the sun (at the quality level with shadows).</summary>
+    public bool castShadows { get; set; } = true;
+
+    /// <summary>Centre of the world bounding sphere.</summary>
+    public Vector3 boundsCenter => transform.TransformPoint(meshValue?.boundsCenter ?? Vector3.Zero);
+
+    /// <summary>Radius of the world bounding sphere (the mesh's, scaled by the largest axis of the object's scale).</summary>
+    public float boundsRadius
+    {
+        get
+        {
+            var s = Vector3.Abs(transform.lossyScale);
+            return (meshValue?.boundsRadius ?? 0f) * Math.Max(s.X, Math.Max(s.Y, s.Z));
+        }
+    }
+
+    /// <summary>Makes a renderer on a new object: the usual way to put a shape in the scene.</summary>
+    public static MeshRenderer Create(string name, Mesh mesh, Material material, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.transform.SetParent(parent, false);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = material;
+        return r;
+    }
+
+    internal override void HandleEnable()
+    {
+        base.HandleEnable();
+        var p = Presentation.Current;
+        p.Renderers.Add(this);
+        p.RendererVersion++;
+    }
+
+    internal override void HandleDisable()
+    {
+        var p = Presentation.Current;
+        p.Renderers.Remove(this);
+        p.RendererVersion++;
+        base.HandleDisable();
+    }
+}

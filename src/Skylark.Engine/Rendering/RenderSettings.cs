@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Skylark.Engine;
+
+/// <summary>The scene's light and air: one sun, ambient light, distance fog and the sky gradient.</summary>
+public static class RenderSettings
+{
+    private static RenderSettingsState S => Presentation.Current.Render;
+
+    /// <summary>Direction the sunlight travels, in world space (normalised on set; straight down if zero).</summary>
+    public static Vector3 sunDirection
+    {
+        get => S.SunDirection;
+        set => S.SunDirection = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : -Vector3.UnitY;
+    }
+
+    /// <summary>Colour and strength of the sunlight.</summary>
+    public static Color sunColor { get => S.SunColor; set => S.SunColor = value; }
+
+    /// <summary>Light that reaches every surface regardless of the sun.</summary>
+    public static Color ambientLight { get => S.Ambient; set => S.Ambient = value; }
+
+    /// <summary>True when distant surfaces fade into <see cref="fogColor"/>.</summary>
+    public static bool fog { get => S.Fog; set => S.Fog = value; }
+
+    /// <summary>The colour distant surfaces fade to.</summary>
+    public static Color fogColor { get => S.FogColor; set => S.FogColor = value; }
+
+    /// <summary>Distance where fog starts, world units.</summary>
+    public static float fogStartDistance { get => S.FogStart; set => S.FogStart = Math.Max(0f, value); }
+
+    /// <summary>Distance where fog is complete, world units (beyond the start).</summary>
+    public static float fogEndDistance { get => S.FogEnd; set => S.FogEnd = Math.Max(S.FogStart + 1f, value); }
+
+    /// <summary>Sky colour straight up.</summary>
+    public static Color skyTopColor { get => S.SkyTop; set => S.SkyTop = value; }
+
+    /// <summary>Sky colour at the horizon.</summary>
+    public static Color skyHorizonColor { get => S.SkyHorizon; set => S.SkyHorizon = value; }
+
+    /// <summary>Sky colour below the horizon.</summary>
+    public static Color skyGroundColor { get => S.SkyGround; set => S.SkyGround = value; }
+}
+
+/// <summary>Per-engine light and air values; <see cref="RenderSettings"/> is the public face.</summary>
+internal sealed class RenderSettingsState
+{
+    public Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
+    public Color SunColor = new(1f, 0.96f, 0.88f);
+    public Color Ambient = new(0.42f, 0.45f, 0.52f);
+    public bool Fog = true;
+    public Color FogColor = new(0.72f, 0.81f, 0.9f);
+    public float FogStart = 150f;
+    public float FogEnd = 900f;
+    public Color SkyTop = new(0.25f, 0.47f, 0.82f);
+    public Color SkyHorizon = new(0.72f, 0.81f, 0.9f);
+    public Color SkyGround = new(0.45f, 0.5f, 0.52f);
+}
+
+/// <summary>What each quality level changes, lightest first.</summary>
+public static class QualityProfile
+{
+    /// <summary>True when the level draws sun shadows (only the richest).</summary>
+    public static bool Shadows(int level) => level >= 2;
+
+    /// <summary>Multisampling the window asks for at a level (0 = none).</summary>
+    public static int Msaa(int level) => level >= 1 ? 4 : 0;
+
+    /// <summary>Fraction of each effect's particles kept at a level.</summary>
+    public static float ParticleFraction(int level) => level switch { <= 0 => 0.35f, 1 => 0.7f, _ => 1f };
+
+    /// <summary>Fraction of each camera's far distance drawn at a level.</summary>
+    public static float DrawDistanceFraction(int level) => level switch { <= 0 => 0.6f, 1 => 0.85f, _ => 1f };
+}

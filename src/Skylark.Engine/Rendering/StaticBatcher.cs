@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Skylark.Engine;
+
+/// <summary>
+/// Merges the renderers of scenery that never moves into one mesh per material, so a level costs a few
+/// draw calls instead of one per part.
+/// </summary>
+public static class StaticBatcher
+{
+    /// <summary>
+    /// Replaces the enabled renderers at and below <paramref name="root"/> with one renderer per material on
+    /// new children of the root; the originals are disabled. Returns the number of merged renderers made.
+    /// Meshes larger than 65,000 vertices stay as they are.
+    /// </summary>
+    public static int Merge(GameObject root)
+    {
+        var groups = new Dictionary<Material, List<MeshRenderer>>();
+        var nullMaterial = new Material(Color.white, "Default");
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.enabled || r.mesh is null || r.mesh.vertexCount == 0 || r.mesh.vertexCount > 65000) continue;
+            var key = r.material ?? nullMaterial;
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
+            list.Add(r);
+        }
+        Matrix4x4.Invert(root.transform.localToWorldMatrix, out var toRoot);
+        var made = 0;
+        foreach (var (material, list) in groups)
+        {
+            if (list.Count < 2) continue;
+            var v = new List<Vector3>();
+            var n = new List<Vector3>();
+            var uv = new List<Vector2>();
+            var col = new List<Color>();
+            var tri = new List<int>();
+            var anyColours = list.Exists(r => r.mesh!.colors is not null);
+            foreach (var r in list)
+            {
+                var m = r.mesh!;
+                var toLocal = r.transform.localToWorldMatrix * toRoot;
+                var normalMatrix = Matrix4x4.Invert(toLocal, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
+                var mirrored = toLocal.GetDeterminant() < 0f;
+                var baseIndex = v.Count;
+                for (var i = 0; i < m.vertexCount; i++)
+                {
+                    v.Add(Vector3.Transform(m.vertices[i], toLocal));
+                    n.Add(i < m.normals.Length ? Vector3.Normalize(Vector3.TransformNormal(m.normals[i], normalMatrix)) : Vector3.UnitY);
+                    uv.Add(i < m.uv.Length ? m.uv[i] : Vector2.Zero);
+                    if (anyColours) col.Add(m.colors is { } c && i < c.Length ? c[i] : Color.white);
+                }
+                var t = m.triangles;
+                for (var i = 0; i + 2 < t.Length; i += 3)
+                {
+                    // A mirroring scale turns the winding inside out; swap to keep fronts outside.
+                    tri.Add(baseIndex + t[i]);
+                    tri.Add(baseIndex + (mirrored ? t[i + 2] : t[i + 1]));
+                    tri.Add(baseIndex + (mirrored ? t[i + 1] : t[i + 2]));
+                }
+                r.enabled = false;
+            }
+            var merged = Mesh.Create($"Merged {material.name}", v.ToArray(), tri.ToArray(), n.ToArray(), uv.ToArray(), anyColours ? col.ToArray() : null);
+            var holder = MeshRenderer.Create($"Merged {material.name}", merged, material, root.transform);
+            holder.castShadows = list.Exists(r => r.castShadows);
+            made++;
+        }
+        return made;
+    }
+}

@@ -1,0 +1,67 @@
+namespace Skylark.Engine;
+
+/// <summary>Where text sits inside its rectangle.</summary>
+public enum TextAnchor
+{
+#pragma warning disable CS1591 // the names say where
+    UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight,
+#pragma warning restore CS1591
+}
+
+/// <summary>Regular or bold face.</summary>
+public enum FontStyle
+{
+    /// <summary>Regular.</summary>
+    Normal,
+    /// <summary>Bold.</summary>
+    Bold,
+}
+
+/// <summary>
+/// A text label drawn with the game's font. With <see cref="richText"/> on, &lt;b&gt; and &lt;color=…&gt; tags
+/// style parts of it. Long lines wrap at the rectangle's width unless <see cref="wrap"/> is off.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string value = "";
+    private int size = 14;
+
+    /// <summary>Makes a label; labels do not catch the pointer unless told to.</summary>
+    public Text() => raycastTarget = false;
+
+    /// <summary>The text shown; null shows nothing.</summary>
+    public string text
+    {
+        get => value;
+        set => this.value = value ?? "";
+    }
+
+    /// <summary>Letter height in canvas units, 1..500 (clamped).</summary>
+    public int fontSize
+    {
+        get => size;
+        set => size = Math.Clamp(value, 1, 500);
+    }
+
+    /// <summary>Where the text sits in the rectangle.</summary>
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>True reads style tags; false shows them as typed.</summary>
+    public bool richText { get; set; } = true;
+
+    /// <summary>Regular or bold for the whole label.</summary>
+    public FontStyle fontStyle { get; set; }
+
+    /// <summary>True wraps lines at the rectangle's width.</summary>
+    public bool wrap { get; set; } = true;
+
+    /// <summary>Distance between lines as a multiple of the font size.</summary>
+    public float lineSpacing { get; set; } = 1.15f;
+
+    /// <summary>The last layout and what it was made from, so unchanged labels are not laid out again every frame.</summary>
+    internal (string Text, Rect Rect, int Size, TextAnchor Align, Color Color, bool Rich, bool Wrap, FontStyle Style, float Spacing, ITextMeasurer Measurer) LayoutKey;
+    internal List<PlacedRun>? LayoutCache;
+
+    /// <summary>The text without style tags (what a reader sees).</summary>
+    public string plainText => richText ? RichText.Strip(value) : value;
+}
