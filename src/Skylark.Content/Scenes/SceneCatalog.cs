@@ -14,7 +14,11 @@ public static class SceneCatalog
     private static readonly List<(string Name, Func<ISceneBuilder> Make)> Named = [];
     private static readonly Dictionary<int, Func<ISceneBuilder>> Indexed = [];
 
-    static SceneCatalog() { Test("render-test", () => new Showcase.RenderShowcaseScene()); }
+    static SceneCatalog()
+    {
+        Test("render-test", () => new Showcase.RenderShowcaseScene());
+        Test("flight-test", () => new FlightTestScene());
+    }
 
     /// <summary>The names the command line accepts for --scene, in order.</summary>
     public static IReadOnlyList<string> NamedScenes => Named.Select(n => n.Name).ToArray();

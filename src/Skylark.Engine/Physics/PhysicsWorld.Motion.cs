@@ -92,6 +92,14 @@ public sealed partial class PhysicsWorld
             var jb = b.body!;
             b.stepStartPosition = jb.Position;
             b.stepStartOrientation = jb.Orientation;
+            if (b.guarded)
+            {
+                // Reset by the guard this step: it stays where it was put until the next one.
+                b.guarded = false;
+                b.ClearForces();
+                b.stepStartVelocity = b.workVelocity = b.workAngularVelocity = Vector3.Zero;
+                continue;
+            }
             if (b.isKinematic)
             {
                 PrepareKinematic(b, dt);
@@ -129,6 +137,7 @@ public sealed partial class PhysicsWorld
             if (!JitterMath.IsFinite(b.workVelocity) || !JitterMath.IsFinite(b.workAngularVelocity) || !JitterMath.IsFinite(jb.Position) || !JitterMath.IsFinite(jb.Orientation))
             {
                 Guard(b);
+                b.guarded = false; // already at rest for this step
                 continue;
             }
             jb.Velocity = b.workVelocity.ToJ();
@@ -207,6 +216,7 @@ public sealed partial class PhysicsWorld
     {
         Log.Warning($"Rigidbody on '{b.name}' got a non-finite pose or velocity; it was stopped and reset to its last good pose");
         var jb = b.body;
+        b.guarded = true;
         b.ClearForces();
         b.workVelocity = b.workAngularVelocity = Vector3.Zero;
         b.hasMovePosition = b.hasMoveRotation = false;

@@ -41,6 +41,7 @@ public sealed partial class Rigidbody : Component
     internal Vector3 workVelocity;
     internal Vector3 workAngularVelocity;
     internal float smallestHalfExtent;
+    internal bool guarded;
     internal bool hasMovePosition;
     internal bool hasMoveRotation;
     internal Vector3 movePosition;
