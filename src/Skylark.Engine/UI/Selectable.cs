@@ -60,6 +60,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     internal override void HandleAwake()
     {
         targetGraphic ??= GetComponent<Graphic>();
+        RefreshTint();
         base.HandleAwake();
     }
 
