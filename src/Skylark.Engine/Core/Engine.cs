@@ -182,6 +182,7 @@ public sealed partial class Engine : IDisposable
     public void Dispose()
     {
         Shutdown();
+        Physics.Dispose();
         if (ReferenceEquals(current, this)) current = null;
     }
 }

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -16,10 +18,21 @@ public sealed partial class PhysicsWorld
     private List<TriggerPair> previousTriggerPairs = [];
     private HashSet<long> triggerKeys = [];
     private HashSet<long> previousTriggerKeys = [];
-    private List<ContactRecord> collisions = [];
+    private readonly List<ContactRecord> collisions = [];
     private HashSet<long> collisionKeys = [];
     private HashSet<long> previousCollisionKeys = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
+
+    /// <summary>Sizes the pair lists for a busy level once the world is in use, so steady steps do not grow them.</summary>
+    private void ReserveContactRoom()
+    {
+        const int pairs = 512;
+        triggerPairs.Capacity = previousTriggerPairs.Capacity = collisions.Capacity = candidates.Capacity = pairs;
+        triggerKeys.EnsureCapacity(pairs);
+        previousTriggerKeys.EnsureCapacity(pairs);
+        collisionKeys.EnsureCapacity(pairs);
+        previousCollisionKeys.EnsureCapacity(pairs);
+    }
 
     private readonly record struct TriggerPair(long Key, Collider Trigger, Rigidbody? TriggerBody, Collider Other, Rigidbody? OtherBody);
 
@@ -188,7 +201,7 @@ public sealed partial class PhysicsWorld
         var count = comps.Count;
         for (var i = 0; i < count && i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour { isLive: true } b) continue;
+            if (comps[i] is not Behaviour { isLive: true } b || b is Collider) continue;
             try
             {
                 switch (kind)
@@ -223,7 +236,7 @@ public sealed partial class PhysicsWorld
         var count = comps.Count;
         for (var i = 0; i < count && i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour { isLive: true } b) continue;
+            if (comps[i] is not Behaviour { isLive: true } b || !ListensToCollisions(b)) continue;
             record ??= new Collision
             {
                 collider = other,
@@ -235,6 +248,12 @@ public sealed partial class PhysicsWorld
             catch (Exception e) { Engine.ReportCallbackException(b, e); }
         }
     }
+
+    private static readonly ConcurrentDictionary<Type, bool> CollisionListeners = new();
+
+    /// <summary>True when the behaviour's type handles collisions; the record is only made for one that does.</summary>
+    private static bool ListensToCollisions(Behaviour b) => CollisionListeners.GetOrAdd(b.GetType(), static type =>
+        type.GetMethod(nameof(Behaviour.OnCollisionEnter), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(Collision)])?.DeclaringType != typeof(Behaviour));
 
     /// <summary>The Jitter2 filters: triggers and pairs without a dynamic body never reach the solver; kept contacts are recorded.</summary>
     private sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter, IBroadPhaseFilter

@@ -57,15 +57,31 @@ public sealed partial class PhysicsWorld
     {
         if (!pending) return;
         _ = Jitter;
-        // Each list may grow while it is walked (a new body re-homes the colliders below it).
-        for (var i = 0; i < dirtyBodies.Count; i++) SyncBody(dirtyBodies[i]);
+        // Each list may grow while it is walked (a new body re-homes the colliders below it). One
+        // component that Jitter2 refuses is logged and left out; it must not stall the others.
+        for (var i = 0; i < dirtyBodies.Count; i++)
+        {
+            try { SyncBody(dirtyBodies[i]); }
+            catch (Exception e) { ReportRefused(dirtyBodies[i], e); }
+        }
         dirtyBodies.Clear();
-        for (var i = 0; i < dirtyColliders.Count; i++) SyncCollider(dirtyColliders[i]);
+        for (var i = 0; i < dirtyColliders.Count; i++)
+        {
+            try { SyncCollider(dirtyColliders[i]); }
+            catch (Exception e) { ReportRefused(dirtyColliders[i], e); }
+        }
         dirtyColliders.Clear();
-        for (var i = 0; i < rebuilds.Count; i++) Rebuild(rebuilds[i]);
+        for (var i = 0; i < rebuilds.Count; i++)
+        {
+            try { Rebuild(rebuilds[i]); }
+            catch (Exception e) { ReportRefused(rebuilds[i], e); }
+        }
         rebuilds.Clear();
         pending = false;
     }
+
+    private static void ReportRefused(Component c, Exception e)
+        => Log.Error($"{c.GetType().Name} on '{c.name}' could not be put in the physics world: {e.GetType().Name}: {e.Message}");
 
     private void SyncBody(Rigidbody b)
     {

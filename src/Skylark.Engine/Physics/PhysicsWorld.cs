@@ -21,15 +21,15 @@ public sealed partial class PhysicsWorld
     /// <summary>Friction of every contact; the game has no surface materials.</summary>
     private const float ContactFriction = 0.6f;
 
-    private readonly Engine engine;
     private World? world;
     private Vector3 gravityValue = new(0f, -9.81f, 0f);
     private bool reportedBadStep;
     private bool reportedStepFailure;
 
+    // The engine is passed for symmetry with its other parts; the world needs nothing from it.
     internal PhysicsWorld(Engine engine)
     {
-        this.engine = engine;
+        _ = engine;
         filter = new ContactFilter(this);
         rayFilterPre = AcceptRayProxy;
         rayFilterPost = AcceptRayHit;
@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld
             NarrowPhaseFilter = filter,
             BroadPhaseFilter = filter,
         };
+        ReserveContactRoom();
         return w;
     }
 

@@ -87,6 +87,39 @@ public class QueryTests
         Assert.Empty(Physics.OverlapSphere(new Vector3(0f, 100f, 0f), 5f));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ACapsuleLiesAlongTheAxisItsDirectionNames(int direction)
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        var go = new GameObject("pill");
+        go.transform.position = new Vector3(1f, 2f, 3f);
+        go.transform.localScale = new Vector3(2f, 2f, 2f);
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.25f;
+        capsule.height = 2f;
+        capsule.direction = direction;
+        var along = direction == 0 ? Vector3.UnitX : direction == 1 ? Vector3.UnitY : Vector3.UnitZ;
+        var across = direction == 1 ? Vector3.UnitX : Vector3.UnitY;
+        var centre = go.transform.position;
+
+        // Scaled by 2: 4 long end to end, radius 0.5.
+        Assert.True(Physics.Raycast(centre + 10f * along, -along, out var end));
+        Assert.Equal(8f, end.distance, 3);
+        Assert.True(Physics.Raycast(centre + 10f * across, -across, out var side));
+        Assert.Equal(9.5f, side.distance, 3);
+        Assert.Equal(new Vector3(1f) + 3f * along, capsule.bounds.size, new Vector3Comparer(1e-4f));
+        Assert.Equal(centre + 2f * along, capsule.ClosestPoint(centre + 5f * along), new Vector3Comparer(1e-4f));
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
     [Fact]
     public void QueriesSeeCollidersAddedMovedOrDisabledSinceTheLastStep()
     {

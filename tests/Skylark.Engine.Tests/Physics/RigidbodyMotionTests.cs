@@ -36,7 +36,9 @@ public class RigidbodyMotionTests
     public void GravityPullsANewBodyAndCanBeSwitchedOffAndOn()
     {
         using var engine = Engine.Create(new HeadlessBackend());
-        var body = Box(new Vector3(0f, 500f, 0f));
+        var body = new GameObject("new").AddComponent<Rigidbody>();
+        body.position = new Vector3(0f, 500f, 0f);
+        Assert.Equal((1f, 0f, 0.05f, true, false), (body.mass, body.drag, body.angularDrag, body.useGravity, body.isKinematic));
 
         Steps(engine, 50);
         Assert.Equal(-9.81f * 1f, body.velocity.Y, 3);

@@ -67,6 +67,35 @@ public class WheelTests
         Assert.True(car.Body.transform.up.Y > 0.99f);
     }
 
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(50f)]
+    public void ALightAeroplanePushedAlongTheRunwayRollsStraightAndBrakesToAStop(float mass)
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        Ground(0f, name: "runway");
+        var plane = new Car(new Vector3(0f, 0.9f, 0f), mass);
+        var engineThrust = plane.Body.gameObject.AddComponent<Thrust>();
+        engineThrust.Force = new Vector3(0f, 0f, 5f * mass);
+        Steps(engine, 100);
+        Assert.InRange(plane.Body.velocity.Z, 9.5f, 10.1f);
+
+        engineThrust.Force = Vector3.Zero;
+        plane.Drive(motor: 0f, brake: 2f * mass);
+        Steps(engine, 250);
+
+        Assert.True(plane.Speed < 0.02f, $"plane of {mass} kg still at {plane.Speed}");
+        Assert.InRange(plane.Body.position.X, -0.05f, 0.05f);
+        Assert.All(plane.Wheels, w => Assert.True(w.isGrounded));
+    }
+
+    private sealed class Thrust : Behaviour
+    {
+        public Vector3 Force;
+
+        protected override void FixedUpdate() => GetComponent<Rigidbody>()!.AddRelativeForce(Force);
+    }
+
     [Fact]
     public void SteeredFrontWheelsTurnTheCarRight()
     {

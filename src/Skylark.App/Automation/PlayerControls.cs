@@ -1,0 +1,111 @@
+using System.Numerics;
+using Skylark.Engine;
+using Skylark.Kits.CrossPlatformInput;
+
+namespace Skylark.App.Automation;
+
+/// <summary>
+/// A player's hands for scripts and the autopilot: on-screen controls are pressed with the
+/// simulated finger (the mouse) at their centre, so hit-testing, covering panels and disabled
+/// looks behave exactly as for a person; keys, axes and tilt go through the same input paths.
+/// </summary>
+internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
+{
+    private bool releasePending;
+
+    /// <summary>Lets go of a click pressed on the previous frame.</summary>
+    public void BeginFrame()
+    {
+        if (!releasePending) return;
+        releasePending = false;
+        InputSimulator.MouseUp(0);
+    }
+
+    /// <summary>True while a click is half done (pressed, not yet released).</summary>
+    public bool Busy => releasePending;
+
+    public string? Click(GameObject target)
+    {
+        var error = Press(target);
+        if (error is null) releasePending = true;
+        return error;
+    }
+
+    public string? Press(GameObject target)
+    {
+        var error = PointAt(target);
+        if (error is not null) return error;
+        InputSimulator.MouseDown(0);
+        return null;
+    }
+
+    public string? Release(GameObject target)
+    {
+        var error = PointAt(target);
+        if (error is not null) return error;
+        InputSimulator.MouseUp(0);
+        return null;
+    }
+
+    public string? Slide(GameObject target, float value)
+    {
+        if (target.GetComponent<Slider>() is not { } slider) return $"{ScenePath.Of(target)} is not a slider";
+        if (!slider.IsInteractable()) return $"{ScenePath.Of(target)} is not interactable";
+        slider.value = value;
+        return null;
+    }
+
+    public string? Type(GameObject target, string text)
+    {
+        if (target.GetComponent<InputField>() is not { } field) return $"{ScenePath.Of(target)} is not a text field";
+        if (!field.IsInteractable()) return $"{ScenePath.Of(target)} is not interactable";
+        field.Select();
+        InputSimulator.Type(text);
+        return null;
+    }
+
+    public string? Key(string key, bool down)
+    {
+        if (!Enum.TryParse<KeyCode>(key, ignoreCase: true, out var code)) return $"unknown key {key}";
+        if (down) InputSimulator.KeyDown(code);
+        else InputSimulator.KeyUp(code);
+        return null;
+    }
+
+    public string? SetAxis(string name, float value)
+    {
+        VirtualInput.SetAxis(name, Mathf.Clamp(value, -1f, 1f));
+        return null;
+    }
+
+    public string? Tilt(float x, float y)
+    {
+        InputSimulator.SetTilt(x, y);
+        return null;
+    }
+
+    public string? Screenshot(string path)
+    {
+        if (engine.Backend.IsHeadless) return "screenshot needs a window; this run is headless";
+        return engine.Backend is Skylark.Engine.Raylib.RaylibBackend window
+            ? window.RequestScreenshot(path)
+            : "this backend cannot take screenshots";
+    }
+
+    /// <summary>Moves the finger to the centre of an on-screen control, checking it can be touched there.</summary>
+    private static string? PointAt(GameObject target)
+    {
+        var path = ScenePath.Of(target);
+        if (target.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable()) return $"{path} is not interactable";
+        if (target.GetComponent<RectTransform>() is not { } rect) return $"{path} is not an on-screen control";
+        var r = rect.screenRect;
+        var centre = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+        var events = EventSystem.current;
+        if (events is null) return "the scene has no event system";
+        var hit = events.RaycastTopmost(centre);
+        if (hit is null || !hit.transform.IsChildOf(target.transform) && !target.transform.IsChildOf(hit.transform))
+            return $"{path} is covered by {(hit is null ? "nothing it can be touched through" : ScenePath.Of(hit))}";
+        InputSimulator.MoveMouse(centre);
+        return null;
+    }
+}
