@@ -8,6 +8,8 @@ namespace Skylark.Content.Menu;
 public sealed partial class MenuScene
 {
     private GameObject modePanel = null!;
+    private GameObject firstLevels = null!;
+    private GameObject secondLevels = null!;
 
     /// <summary>The campaign screen and one level screen per aeroplane campaign (the helicopter campaign comes later).</summary>
     private void ModeAndLevelScreens(GameObject main)
@@ -18,8 +20,8 @@ public sealed partial class MenuScene
         CoinBadge(t, new Vector2(760f, 440f), coinLabels);
         menu.coinsTexts = coinLabels.ToArray<Text?>();
 
-        var first = LevelScreen("AirplaneLevels", "First campaign", out levels.airplaneLevelButtons, out _);
-        var second = LevelScreen("SecondAirplaneLevels", "Second campaign", out levels.secondModeAirplaneLevelButtons, out var header);
+        var first = firstLevels = LevelScreen("AirplaneLevels", "First campaign", out levels.airplaneLevelButtons, out _);
+        var second = secondLevels = LevelScreen("SecondAirplaneLevels", "Second campaign", out levels.secondModeAirplaneLevelButtons, out var header);
         levels.Stage2Img = header;
 
         Campaign(t, "AirplaneModeButton", new Vector2(-340f, 0f), "First campaign", "Propeller planes, rings and runways", () =>

@@ -28,6 +28,7 @@ namespace Skylark.Content.Menu;
 ///   Canvas/SecondAirplaneLevels/Level1..Level6, BackButton
 ///   Canvas/LoadingPanel (Bar, Percent)
 ///   Menu (the menu controller and the level manager)
+/// Escape or gamepad B goes back one screen.
 /// </remarks>
 public sealed partial class MenuScene : ISceneBuilder
 {
@@ -54,7 +55,7 @@ public sealed partial class MenuScene : ISceneBuilder
         var controller = new GameObject("Menu");
         menu = controller.AddComponent<MenuManager>();
         levels = controller.AddComponent<LevelManager>();
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        EventSystem.Create().onCancel.AddListener(Back);
         MenuMusic();
         canvas = MakeCanvas();
         Sky();
@@ -70,6 +71,17 @@ public sealed partial class MenuScene : ISceneBuilder
         SettingsPanel(main);
         ModeAndLevelScreens(main);
         yield return 0.85f;
+        // Back leaves the top screen: the welcome card, a profile page, settings, a level screen, the campaigns.
+        OnBack(welcome, () => welcome.SetActive(false));
+        for (var i = 1; i < pages.Count; i++)
+        {
+            var previous = i - 1;
+            OnBack(pages[i], () => ShowPage(previous));
+        }
+        OnBack(settingsPanel, () => Show(settingsPanel, main));
+        OnBack(firstLevels, () => Show(firstLevels, modePanel));
+        OnBack(secondLevels, () => Show(secondLevels, modePanel));
+        OnBack(modePanel, () => Show(modePanel, main));
         // The welcome card covers the panels; only the loading panel goes over it.
         welcome.transform.SetSiblingIndex(canvas.childCount - 1);
         LoadingPanel();
@@ -146,6 +158,21 @@ public sealed partial class MenuScene : ISceneBuilder
             var cloud = Picture(clouds, $"Cloud{i}", new Vector2(x, y), new Vector2(256f, 128f) * scale * 1.6f,
                 Art($"cloud {i}", () => MenuArt.Cloud(i + 1)), new Color(1f, 1f, 1f, 0.85f));
             cloud.gameObject.AddComponent<CloudDrift>().speed = speed;
+        }
+    }
+
+    // What Escape or gamepad B does, topmost screen first: each entry acts while its screen is shown.
+    private readonly List<(GameObject Screen, Action Back)> backs = [];
+
+    private void OnBack(GameObject screen, Action back) => backs.Add((screen, back));
+
+    private void Back()
+    {
+        foreach (var (screen, back) in backs)
+        {
+            if (!screen.activeInHierarchy) continue;
+            back();
+            return;
         }
     }
 
