@@ -88,7 +88,7 @@ internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
     {
         if (engine.Backend.IsHeadless) return "screenshot needs a window; this run is headless";
         return engine.Backend is Skylark.Engine.Raylib.RaylibBackend window
-            ? window.RequestScreenshot(path)
+            ? (window.RequestScreenshot(path) ? null : $"the screenshot {path} could not be taken")
             : "this backend cannot take screenshots";
     }
 

@@ -16,6 +16,8 @@ public static class SceneCatalog
 
     static SceneCatalog()
     {
+        Test("render-test", () => new Showcase.RenderShowcaseScene());
+        Test("flight-test", () => new FlightTestScene());
         Game(0, () => new Menu.MenuScene());
     }
 

@@ -7,7 +7,7 @@ internal enum UIDrawKind { Quad, RadialFill, Text, Caret }
 
 /// <summary>
 /// One UI draw step in screen pixels (origin bottom-left): a quad given by its four corners with a
-/// colour and a texture part, a radial fill, a run of text, or a caret. Built by <see cref="UIDrawList"/>.
+/// colour and a texture part, a radial fill, a run of text (C0 its top-left corner), or a caret. Built by <see cref="UIDrawList"/>.
 /// </summary>
 internal struct UIDrawCommand
 {
@@ -109,12 +109,18 @@ internal static class UIDrawList
         if (label.text.Length == 0 || label.DrawColor.a <= 0.001f) return;
         var scale = ScaleOf(layout.ToScreen);
         var angle = MathF.Atan2(layout.ToScreen.M12, layout.ToScreen.M11);
-        foreach (var run in TextLayout.Layout(label, layout.Local))
+        var key = (label.text, layout.Local, label.fontSize, label.alignment, label.DrawColor, label.richText, label.wrap, label.fontStyle, label.lineSpacing, TextLayout.Measurer);
+        if (label.LayoutCache is null || !label.LayoutKey.Equals(key))
+        {
+            label.LayoutCache = TextLayout.Layout(label, layout.Local);
+            label.LayoutKey = key;
+        }
+        foreach (var run in label.LayoutCache)
         {
             into.Add(new UIDrawCommand
             {
                 Kind = UIDrawKind.Text,
-                C0 = Vector2.Transform(new Vector2(run.X, run.Baseline), layout.ToScreen),
+                C0 = Vector2.Transform(new Vector2(run.X, run.Baseline + run.Size), layout.ToScreen),
                 Text = run.Text,
                 Color = run.Color,
                 Bold = run.Bold,

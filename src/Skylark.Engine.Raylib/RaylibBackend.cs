@@ -1,0 +1,236 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Skylark.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: draws the engine's cameras and UI with raylib, plays its sound, reads keyboard,
+/// mouse and gamepads, and writes screenshots. The window is resizable; F11 or Alt+Enter toggles full
+/// screen; losing focus or minimising pauses the application. Escape does not close the window (it
+/// belongs to the game's pause menu).
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly RaylibOptions options;
+    private readonly GpuCache cache = new();
+    private readonly FontSet fonts = new();
+    private readonly RaylibInput input = new();
+    private readonly RaylibAudio audio = new();
+    private SceneRenderer? scene;
+    private UiRenderer? ui;
+    private bool open;
+    private readonly Stopwatch clock = new();
+    private double lastFrame = -1;
+    private int appliedFps = int.MinValue;
+    private bool screenshotDone;
+    private string? pendingShot;
+    private float shakeLeft;
+    private int width;
+    private int height;
+
+    /// <summary>Makes a backend that opens its window on <see cref="Open"/>.</summary>
+    public RaylibBackend(RaylibOptions options) => this.options = options ?? new RaylibOptions();
+
+    /// <summary>True when a display is there to open a window on (DISPLAY or WAYLAND_DISPLAY set on Linux), with the reason when not.</summary>
+    public static bool DisplayAvailable(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        reason = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
+        return false;
+    }
+
+    /// <inheritdoc />
+    public bool IsHeadless => false;
+
+    /// <inheritdoc />
+    public bool CloseRequested => open && Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>Mesh draw calls of the last frame.</summary>
+    public int DrawCalls => scene?.DrawCalls ?? 0;
+
+    /// <inheritdoc />
+    public bool Open(Engine engine)
+    {
+        if (open) return true;
+        if (!DisplayAvailable(out var why)) { Console.Error.WriteLine($"Cannot open a window: {why}"); Log.Error($"Cannot open a window: {why}"); return false; }
+        Raylib_cs.Raylib.SetTraceLogLevel(options.VerboseLibraryLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        var msaa = options.Msaa ?? QualityProfile.Msaa(engine.QualityLevel);
+        if (msaa > 0) flags |= ConfigFlags.Msaa4xHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be created");
+            Log.Error("The window could not be created");
+            return false;
+        }
+        open = true;
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetWindowMinSize(320, 200);
+        if (options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        cache.Init();
+        fonts.Load();
+        TextLayout.Measurer = fonts;
+        scene = new SceneRenderer(cache);
+        scene.Init();
+        ui = new UiRenderer(cache, fonts);
+        audio.Open(engine);
+        UpdateSize();
+        Screen.SetResolution(width, height);
+        clock.Start();
+        Log.Info($"Window open: {width}x{height}, quality {QualitySettings.names[Math.Clamp(engine.QualityLevel, 0, 2)]}{(msaa > 0 ? ", 4x multisampling" : "")}");
+        return true;
+    }
+
+    private void UpdateSize()
+    {
+        width = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
+        height = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
+    }
+
+    /// <inheritdoc />
+    public double NextFrame(int targetFrameRate)
+    {
+        if (targetFrameRate != appliedFps && open)
+        {
+            appliedFps = targetFrameRate;
+            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
+        }
+        var now = clock.Elapsed.TotalSeconds;
+        var dt = lastFrame < 0 ? 1.0 / Math.Max(30, targetFrameRate > 0 ? targetFrameRate : 60) : now - lastFrame;
+        lastFrame = now;
+        return dt;
+    }
+
+    /// <inheritdoc />
+    public void PollInput(Engine engine)
+    {
+        if (!open) { engine.Presentation.Input.BeginFrame(); engine.Presentation.Input.EndFrame(); return; }
+        if (Raylib_cs.Raylib.IsWindowResized()) UpdateSize();
+        var alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            UpdateSize();
+        }
+        Screen.SetResolution(width, height);
+        engine.Presentation.FullScreen = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        var focused = Raylib_cs.Raylib.IsWindowFocused();
+        var minimised = Raylib_cs.Raylib.IsWindowMinimized();
+        engine.SetFocus(focused);
+        engine.SetPaused(!focused || minimised);
+        input.Poll(engine, height);
+        var s = engine.Presentation.Input;
+        if (s.RumbleSeconds > 0f)
+        {
+            input.Rumble(s, s.RumbleSeconds, s.RumbleStrength);
+            s.RumbleSeconds = 0f;
+        }
+    }
+
+    /// <inheritdoc />
+    public void Render(Engine engine)
+    {
+        if (!open || scene is null || ui is null) return;
+        cache.NextFrame();
+        audio.Feed(engine);
+        var dt = (float)Math.Min(0.1, Time.unscaledDeltaTime);
+        shakeLeft = Math.Max(0f, shakeLeft - dt);
+        Raylib_cs.Raylib.BeginDrawing();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        scene.Render(engine, shakeLeft > 0f ? 0.08f : 0f);
+        ui.Render(width, height);
+        Rlgl.DrawRenderBatchActive();
+        TakeScreenshots();
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    private void TakeScreenshots()
+    {
+        if (!screenshotDone && options.ScreenshotPath is { } path && Time.unscaledTimeAsDouble >= options.ScreenshotAt)
+        {
+            screenshotDone = true;
+            WriteScreenshot(path);
+        }
+        if (pendingShot is { } queued)
+        {
+            pendingShot = null;
+            WriteScreenshot(queued);
+        }
+    }
+
+    /// <summary>Writes a PNG of the window after the next frame is drawn (for scripts); false when no window is open.</summary>
+    public bool RequestScreenshot(string path)
+    {
+        if (!open) return false;
+        pendingShot = path;
+        return true;
+    }
+
+    private static void WriteScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            var ok = Raylib_cs.Raylib.ExportImage(image, full);
+            Raylib_cs.Raylib.UnloadImage(image);
+            if (ok) Log.Info($"Screenshot written to {full}");
+            else Log.Error($"Screenshot could not be written to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
+    /// <inheritdoc />
+    public bool OpenUrl(string url)
+    {
+        try
+        {
+            var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+            using var p = Process.Start(new ProcessStartInfo(opener, url) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true });
+            return p is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open the browser for {url}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <inheritdoc />
+    public void Vibrate(float seconds)
+    {
+        // A gamepad rumbles; without one the camera gives a short nudge.
+        if (Engine.TryGetCurrent(out var engine) && engine.Presentation.Input.Pads[0].Connected)
+            Input.RumbleGamepad(seconds, 0.8f);
+        else
+            shakeLeft = Math.Max(shakeLeft, Math.Clamp(seconds, 0f, 1f));
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        audio.Dispose();
+        scene?.Dispose();
+        fonts.Dispose();
+        cache.Dispose();
+        TextLayout.Measurer = new HeadlessMeasurer();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+
+    private sealed class HeadlessMeasurer : ITextMeasurer
+    {
+        public float Measure(string text, float fontSize, bool bold) => text.Length * fontSize * (bold ? 0.6f : 0.55f);
+    }
+}

@@ -1,0 +1,29 @@
+namespace Skylark.Engine.Raylib;
+
+/// <summary>How the window backend opens: size, title, screenshot, fullscreen and multisampling.</summary>
+public sealed record RaylibOptions
+{
+    /// <summary>Window width in pixels.</summary>
+    public int Width { get; init; } = 1280;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; init; } = 720;
+
+    /// <summary>Window title.</summary>
+    public string Title { get; init; } = "Skylark";
+
+    /// <summary>Where to write a PNG of the window, or null for none.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The screenshot is taken on the first frame drawn once this many seconds of unscaled time have passed.</summary>
+    public double ScreenshotAt { get; init; } = 2.0;
+
+    /// <summary>True opens borderless full screen.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Multisampling: null follows the quality level (none at level 0), 0 off, 4 on.</summary>
+    public int? Msaa { get; init; }
+
+    /// <summary>True keeps raylib's own console lines (off: only warnings and errors).</summary>
+    public bool VerboseLibraryLog { get; init; }
+}
