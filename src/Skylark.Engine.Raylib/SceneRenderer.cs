@@ -51,6 +51,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool shadowsReady;
     private Matrix4x4 lightViewProjection = Matrix4x4.Identity;
     private readonly Material defaultMaterial = new(Color.white, "Default");
+    private bool fallback;
 
     /// <summary>Number of mesh draw calls in the last frame (for the benchmark's report).</summary>
     public int DrawCalls { get; private set; }
@@ -63,7 +64,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         litInstanced = LoadLit(Shaders.LitVertexInstanced, instanced: true);
         depth = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         depthInstanced = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.DepthVertexInstanced, Shaders.DepthFragment);
-        depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(depthInstanced, "instanceTransform");
+        if (depth.Id == 0 || depthInstanced.Id == 0 || depth.Id == Rlgl.GetShaderIdDefault() || depthInstanced.Id == Rlgl.GetShaderIdDefault())
+        {
+            fallback = true;
+            depth = depthInstanced = DefaultShader();
+        }
+        else depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(depthInstanced, "instanceTransform");
         material = Raylib_cs.Raylib.LoadMaterialDefault();
         skyMesh = Mesh.Sphere(1f, 32, 16);
         skyMesh.colors = new Color[skyMesh.vertexCount];
@@ -75,7 +81,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var s = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, Shaders.LitFragment);
         if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
-            Log.Warning("The lighting shader did not compile; drawing with the plain default shader");
+        {
+            // The library hands back its own plain shader: keep it as it is, and draw one call per object.
+            Log.Warning($"The {(instanced ? "instanced " : "")}lighting shader did not compile; drawing with the plain default shader");
+            fallback = true;
+            return new LitShader { Shader = DefaultShader(), UvTransform = -1, SunDir = -1, SunColor = -1, Ambient = -1, ViewPos = -1, FogColor = -1, FogRange = -1, Lit = -1, Shadows = -1, LightVp = -1 };
+        }
         if (instanced) s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(s, "instanceTransform");
         // The shadow map rides in the material's second map slot, which the draw binds for us.
         s.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib_cs.Raylib.GetShaderLocation(s, "shadowMap");
@@ -88,6 +99,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Shadows = L("shadows"), LightVp = L("lightVP"),
         };
     }
+
+    /// <summary>The library's own plain shader; a failed compile hands back an empty one that must not be drawn with.</summary>
+    private static RlShader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
 
     private void InitShadows()
     {
@@ -114,7 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var ordered = cameras;
         var quality = engine.QualityLevel;
-        var shadows = shadowsReady && QualityProfile.Shadows(quality) && ordered.Count > 0;
+        var shadows = shadowsReady && !fallback && QualityProfile.Shadows(quality) && ordered.Count > 0;
         if (shadows) RenderShadowMap(p, ordered[^1]);
         var first = true;
         foreach (var cam in ordered)
@@ -275,11 +289,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib_cs.Raylib.SetShaderValue(shader.Shader, shader.Lit, mat.lit ? 1 : 0, ShaderUniformDataType.Int);
         }
         material.Shader = shader.Shader;
-        if (b.Count == 1) Raylib_cs.Raylib.DrawMesh(gpuMesh, material, b.Instances[0]);
-        else
+        if (b.Count == 1 || fallback)
         {
-            fixed (Matrix4x4* m = b.Instances) Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh, material, m, b.Count);
+            for (var i = 0; i < b.Count; i++) Raylib_cs.Raylib.DrawMesh(gpuMesh, material, b.Instances[i]);
+            DrawCalls += b.Count;
+            return;
         }
+        fixed (Matrix4x4* m = b.Instances) Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh, material, m, b.Count);
         DrawCalls++;
     }
 
@@ -463,6 +479,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        // Unloading skips the library's own default shader by itself.
         if (lit is not null) Raylib_cs.Raylib.UnloadShader(lit.Shader);
         if (litInstanced is not null) Raylib_cs.Raylib.UnloadShader(litInstanced.Shader);
         if (depth.Id != 0) Raylib_cs.Raylib.UnloadShader(depth);

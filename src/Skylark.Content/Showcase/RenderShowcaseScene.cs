@@ -133,8 +133,11 @@ public sealed class RenderShowcaseScene : ISceneBuilder
     private static void BuildEffects()
     {
         var fire = new GameObject("Campfire");
-        fire.transform.position = new Vector3(30f, 4f, 20f);
-        ParticleSystem.Add(fire, ParticlePreset.Fire).SetSeed(3);
+        fire.transform.position = new Vector3(26f, 3.5f, -8f);
+        var flames = ParticleSystem.Add(fire, ParticlePreset.Fire);
+        flames.SetSeed(3);
+        flames.startSize = 2.6f;
+        flames.shapeRadius = 1.2f;
         var smoke = new GameObject("Smoke");
         smoke.transform.SetParent(fire.transform, false);
         smoke.transform.localPosition = new Vector3(0f, 2f, 0f);

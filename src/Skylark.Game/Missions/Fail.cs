@@ -36,7 +36,7 @@ public sealed class Fail : Behaviour
     /// <inheritdoc />
     protected internal override void OnCollisionEnter(Collision collision) => StartCoroutine(CrashRule(collision));
 
-    private IEnumerator CrashRule(Collision collision)
+    internal IEnumerator CrashRule(Collision collision)
     {
         if (collision.gameObject.CompareTag(WaterTag))
         {
