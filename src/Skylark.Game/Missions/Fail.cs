@@ -34,7 +34,7 @@ public sealed class Fail : Behaviour
     private const int LowMemoryMb = 4096;
 
     /// <inheritdoc />
-    protected internal override void OnCollisionEnter(Collision collision) => StartCoroutine(CrashRule(collision));
+    protected override void OnCollisionEnter(Collision collision) => StartCoroutine(CrashRule(collision));
 
     internal IEnumerator CrashRule(Collision collision)
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skylark.Engine;
+using Skylark.Kits.CrossPlatformInput;
+using Skylark.Kits.AeroplaneInput;
 
 namespace Skylark.Game.Tests.Flight;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylark.Engine;
+using Skylark.Kits.CrossPlatformInput;
 
 namespace Skylark.Game.Tests.Flight;
 

@@ -65,7 +65,8 @@ public class FollowCameraTests
     public void TheCameraNeverGoesIntoTheGround()
     {
         using var engine = Engine.Create();
-        var field = new HeightField(9, 9, 200f, 200f).Fill((x, z) => z < 90f ? 60f : 0f);
+        // A slope rising steeply behind the target (no cell is quite flat).
+        var field = new HeightField(9, 9, 200f, 200f).Fill((x, z) => MathF.Max(0f, 110f - z) * 1.2f + x * 0.02f);
         var ground = new GameObject("Ground");
         ground.transform.position = new Vector3(-100f, 0f, -100f);
         ground.AddComponent<TerrainCollider>().heightField = field;

@@ -1,4 +1,5 @@
 using Skylark.Engine;
+using Skylark.Kits.CrossPlatformInput;
 
 namespace Skylark.Game.Tests.Flight;
 
