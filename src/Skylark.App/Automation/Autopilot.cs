@@ -25,6 +25,7 @@ internal sealed class Autopilot
     private int routeIndex;
     private LevelRoute? route;
     private float clickCooldown;
+    private bool racePace;
 
     public Autopilot(Engine.Engine engine, PlayerControls controls)
     {
@@ -55,6 +56,7 @@ internal sealed class Autopilot
         ReleaseTank();
         var plane = AeroplaneController.instance;
         if (plane is null || !plane.IsAlive() || !plane.gameObject.activeInHierarchy) return;
+        if (route.isRace && !racePace && !plane.isGrounded && SetRacePace(ui, plane)) return;
         Fly(plane);
     }
 
@@ -76,9 +78,23 @@ internal sealed class Autopilot
         return false;
     }
 
+    /// <summary>In a race, full power and double speed once airborne, as a player chasing a rival would.</summary>
+    private bool SetRacePace(UiManager ui, AeroplaneController plane)
+    {
+        racePace = true;
+        if (plane.slider is { } power) controls.Slide(power.gameObject, power.maxValue);
+        if (ui.two_xSpeedButton is { } fast && fast.IsInteractable() && controls.Click(fast.gameObject) is null)
+        {
+            clickCooldown = 0.1f;
+            return true;
+        }
+        return false;
+    }
+
     private void DriveTank()
     {
-        tankPedals ??= route!.tank?.GetComponentInChildren<VehicleControls>(true);
+        // The pedals sit on the tank's own canvas, which shows only in the tank phase.
+        tankPedals ??= route!.tank?.GetComponentInChildren<VehicleControls>(true) ?? EngineObject.FindObjectOfType<VehicleControls>();
         var spot = route!.parkingSpot;
         if (tankPedals?.vehicle is not { } tank || spot is null || !spot.IsAlive()) return;
         var to = spot.transform.position - tank.transform.position;
