@@ -12,17 +12,25 @@ namespace Skylark.App.Automation;
 internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
 {
     private bool releasePending;
+    private int releasedOnFrame = -1;
+    private int lastFrame = -1;
 
-    /// <summary>Lets go of a click pressed on the previous frame.</summary>
+    /// <summary>Lets go of a click pressed on the previous frame; safe to call more than once a frame.</summary>
     public void BeginFrame()
     {
+        if (Time.frameCount == lastFrame) return;
+        lastFrame = Time.frameCount;
         if (!releasePending) return;
         releasePending = false;
+        releasedOnFrame = Time.frameCount;
         InputSimulator.MouseUp(0);
     }
 
-    /// <summary>True while a click is half done (pressed, not yet released).</summary>
-    public bool Busy => releasePending;
+    /// <summary>
+    /// True while a click is under way: pressed and not yet released, or released this very frame
+    /// (the finger must be seen lifted for a frame before it touches somewhere else).
+    /// </summary>
+    public bool Busy => releasePending || releasedOnFrame == Time.frameCount;
 
     public string? Click(GameObject target)
     {
