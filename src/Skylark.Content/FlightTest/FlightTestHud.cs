@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylark.Engine;
+using Skylark.Kits.CrossPlatformInput;
 using Skylark.Game;
 
 namespace Skylark.Content;
