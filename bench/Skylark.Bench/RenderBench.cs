@@ -89,14 +89,14 @@ public static class RenderBench
         return (frames / elapsed, alloc, backend.DrawCalls);
     }
 
-    private static unsafe double RunBare(Vector3[] positions, double seconds)
+    private static double RunBare(Vector3[] positions, double seconds)
     {
         Raylib_cs.Raylib.SetTargetFPS(0);
         var shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         var mesh = Raylib_cs.Raylib.GenMeshCube(1f, 1f, 1f);
         var material = Raylib_cs.Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        material.Maps[0].Color = new Raylib_cs.Color(204, 115, 51, 255);
+        RaylibMaterials.SetDiffuse(ref material, new Raylib_cs.Color(204, 115, 51, 255));
         void Set(string name, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(shader, Raylib_cs.Raylib.GetShaderLocation(shader, name), v, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(shader, Raylib_cs.Raylib.GetShaderLocation(shader, "uvTransform"), new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
         Raylib_cs.Raylib.SetShaderValue(shader, Raylib_cs.Raylib.GetShaderLocation(shader, "lit"), 1, ShaderUniformDataType.Int);

@@ -256,12 +256,7 @@ public sealed class RaylibBackend : IBackend
         scene?.Dispose();
         fonts.Dispose();
         cache.Dispose();
-        TextLayout.Measurer = new HeadlessMeasurer();
+        TextLayout.Measurer = TextLayout.Approximate;
         Raylib_cs.Raylib.CloseWindow();
-    }
-
-    private sealed class HeadlessMeasurer : ITextMeasurer
-    {
-        public float Measure(string text, float fontSize, bool bold) => text.Length * fontSize * (bold ? 0.6f : 0.55f);
     }
 }

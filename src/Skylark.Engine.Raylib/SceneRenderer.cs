@@ -315,8 +315,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var sun = p.Render.SunDirection;
         var t = cam.transform;
-        var focus = t.position + t.forward * 60f;
-        const float extent = 140f;
+        var focus = t.position + t.forward * 35f;
+        const float extent = 60f;
         var eye = focus - sun * 400f;
         var up = MathF.Abs(sun.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
         // Built in the GPU's right-handed space, so the fragment shader can use it as it is.
