@@ -27,10 +27,11 @@ internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
     }
 
     /// <summary>
-    /// True while a click is under way: pressed and not yet released, or released this very frame
-    /// (the finger must be seen lifted for a frame before it touches somewhere else).
+    /// True while a click is under way: pressed and not yet released, or released on this frame or
+    /// the one before. Input is read at the start of a frame, so a lift is seen a frame after it is
+    /// made, and the finger must not move on before the interface has seen it lifted.
     /// </summary>
-    public bool Busy => releasePending || releasedOnFrame == Time.frameCount;
+    public bool Busy => releasePending || Time.frameCount - releasedOnFrame <= 1;
 
     public string? Click(GameObject target)
     {
