@@ -4,6 +4,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
 {
     ["dispatch"] = DispatchBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["render"] = RenderBench.Run,
     ["flight"] = FlightBench.Run,
 };
 

@@ -47,7 +47,11 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
             if (font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(font);
             return (Raylib_cs.Raylib.GetFontDefault(), false);
         }
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Labels are drawn well below the baked size: mipmaps keep small text from shimmering.
+        var atlas = font.Texture;
+        Raylib_cs.Raylib.GenTextureMipmaps(ref atlas);
+        font.Texture = atlas;
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return (font, true);
     }
 

@@ -36,9 +36,40 @@ public sealed class RaylibBackend : IBackend
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(x))
+        {
+            // The window library crashes the process when the display cannot be opened: try it first.
+            if (X11.CanOpen(out var problem)) return true;
+            reason = $"cannot open the X display {x}: {problem}";
+            return false;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         reason = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
         return false;
+    }
+
+    private static class X11
+    {
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern nint XOpenDisplay(nint name);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern int XCloseDisplay(nint display);
+
+        public static bool CanOpen(out string problem)
+        {
+            problem = "";
+            try
+            {
+                var d = XOpenDisplay(0);
+                if (d == 0) { problem = "no X server answers there"; return false; }
+                XCloseDisplay(d);
+                return true;
+            }
+            catch (DllNotFoundException) { problem = "the X client library (libX11) is not installed"; return false; }
+            catch (EntryPointNotFoundException) { problem = "the X client library (libX11) is unusable"; return false; }
+        }
     }
 
     /// <inheritdoc />

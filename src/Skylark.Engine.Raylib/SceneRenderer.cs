@@ -47,7 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Camera> cameras = [];
     private uint shadowFbo;
     private uint shadowTexture;
-    private const int ShadowSize = 2048;
+    private const int ShadowSize = 1024;
     private bool shadowsReady;
     private Matrix4x4 lightViewProjection = Matrix4x4.Identity;
     private readonly Material defaultMaterial = new(Color.white, "Default");

@@ -18,6 +18,8 @@ public static class SceneCatalog
     {
         Test("render-test", () => new Showcase.RenderShowcaseScene());
         Test("flight-test", () => new FlightTestScene());
+        Game(0, () => new Menu.MenuScene());
+        Game(1, () => new AeroplaneScene());
     }
 
     /// <summary>The names the command line accepts for --scene, in order.</summary>

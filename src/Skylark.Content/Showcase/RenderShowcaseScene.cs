@@ -49,6 +49,11 @@ public sealed class RenderShowcaseScene : ISceneBuilder
         cam.fieldOfView = 55f;
         cam.farClipPlane = 1600f;
         go.AddComponent<AudioListener>();
+        var music = go.AddComponent<AudioSource>();
+        music.clip = SoundLibrary.MenuMusic;
+        music.loop = true;
+        music.volume = 0.6f;
+        music.Play();
         go.transform.position = new Vector3(-38f, 22f, -70f);
         go.transform.LookAt(new Vector3(0f, 6f, 30f));
         go.AddComponent<ShowcaseDrift>();

@@ -99,7 +99,8 @@ internal sealed class CoroutineRunner
         if (phase != Coroutine.WaitKind.NextFrame) return false;
         return co.waitKind switch
         {
-            Coroutine.WaitKind.NextFrame => true,
+            // A wait begun in this frame's update (or start) ends on the next frame, not in this frame's pass.
+            Coroutine.WaitKind.NextFrame => Time.frameCount > co.resumeAt,
             Coroutine.WaitKind.GameTime => Time.timeAsDouble >= co.resumeAt - 1e-9,
             Coroutine.WaitKind.RealTime => Time.unscaledTimeAsDouble >= co.resumeAt - 1e-9,
             Coroutine.WaitKind.Condition => ConditionMet(co),
@@ -155,6 +156,8 @@ internal sealed class CoroutineRunner
         {
             case null:
                 co.waitKind = Coroutine.WaitKind.NextFrame;
+                // Inside a physics step the frame's update is still to come, so that pass resumes it.
+                co.resumeAt = Time.inFixedTimeStep ? Time.frameCount - 1 : Time.frameCount;
                 return true;
             case WaitForSeconds w:
                 co.waitKind = Coroutine.WaitKind.GameTime;
@@ -184,6 +187,7 @@ internal sealed class CoroutineRunner
                 return !op.isDone;
             default:
                 co.waitKind = Coroutine.WaitKind.NextFrame;
+                co.resumeAt = Time.inFixedTimeStep ? Time.frameCount - 1 : Time.frameCount;
                 return true;
         }
     }

@@ -66,7 +66,7 @@ public sealed class EventSystem : Behaviour
         for (var i = elements.Count - 1; i >= 0; i--)
         {
             var e = elements[i];
-            if (e.Item is Graphic g && g.raycastTarget && e.Layout.Contains(screen)) return g.gameObject;
+            if (e.Item is Graphic g && g.raycastTarget && e.Blocks && e.Layout.Contains(screen)) return g.gameObject;
         }
         return null;
     }

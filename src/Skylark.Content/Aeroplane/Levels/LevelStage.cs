@@ -1,0 +1,238 @@
+using System.Numerics;
+using Skylark.Engine;
+using Skylark.Game;
+using Skylark.Kits.Tweening;
+
+namespace Skylark.Content.Aeroplane;
+
+/// <summary>What every level of the scene builds against: the shared materials, the five aircraft and the level interface.</summary>
+internal sealed class SceneKit
+{
+    public required Palette Palette { get; init; }
+    public required GameObject[] Aircraft { get; init; }
+    public required LevelUi Ui { get; init; }
+}
+
+/// <summary>
+/// The stagehand of one level: each call puts one piece of the level in place under its root, and
+/// the calls that place things a pilot flies through also add them to the level's route, in the
+/// order they are made. A level's build method is its stage direction, read top to bottom.
+/// </summary>
+internal sealed partial class LevelStage(SceneKit kit, Mode mode, int index, Transform holder)
+{
+    private readonly Palette palette = kit.Palette;
+    private readonly List<(Vector2 Centre, Vector2 Half, float Heading)> clearings = [];
+    private GameObject? root;
+    private LevelRoute? route;
+    private GroundPlan? ground;
+
+    public Mode Mode => mode;
+
+    /// <summary>The tank's camera, once the tank level has built its tank (the level setup's vehicle camera).</summary>
+    public GameObject? RccCamera { get; private set; }
+
+    public int Index => index;
+
+    /// <summary>The vehicle the level setup gives this level.</summary>
+    public int Vehicle => mode == Mode.AirplaneMode
+        ? (index == 3 ? 2 : 0)
+        : index switch { 0 => 3, 2 => 4, 3 => 2, _ => 0 };
+
+    /// <summary>The level's root, inactive until the level setup picks it, with its route.</summary>
+    public GameObject Level(string name)
+    {
+        root = new GameObject(name);
+        root.transform.SetParent(holder, false);
+        root.SetActive(false);
+        route = root.AddComponent<LevelRoute>();
+        return root;
+    }
+
+    /// <summary>The level's route.</summary>
+    public LevelRoute Route(GameObject level) => level.GetComponent<LevelRoute>() ?? throw new InvalidOperationException($"{level.name} has no route");
+
+    /// <summary>The ground, the water, and the sky that goes on when the level does.</summary>
+    public void Ground(GameObject level, GroundPlan plan, Atmosphere sky)
+    {
+        ground = plan;
+        level.AddComponent<LevelSky>().Set(sky);
+
+        var field = new HeightField(plan.Samples, plan.Samples, plan.Size.X, plan.Size.Y)
+            .Fill((x, z) => plan.Height(plan.Min.X + x, plan.Min.Y + z));
+        var terrain = new GameObject("Terrain") { tag = "Ground" };
+        terrain.transform.SetParent(level.transform, false);
+        terrain.transform.position = new Vector3(plan.Min.X, 0f, plan.Min.Y);
+        terrain.AddComponent<TerrainCollider>().heightField = field;
+        var mesh = Mesh.Terrain(field, null, 14f);
+        var colours = new Color[mesh.vertexCount];
+        var v = mesh.vertices;
+        var n = mesh.normals;
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var c = Painter.Paint(plan, plan.Min.X + v[i].X, plan.Min.Y + v[i].Z, v[i].Y, n[i]);
+            colours[i] = new Color(c.R, c.G, c.B);
+        }
+        mesh.colors = colours;
+        var renderer = terrain.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.material = palette.Ground;
+
+        if (plan.WaterLevel is not { } level0) return;
+        var water = new GameObject("Water") { tag = "Water" };
+        water.transform.SetParent(level.transform, false);
+        var centre = plan.Min + plan.Size * 0.5f;
+        water.transform.position = new Vector3(centre.X, level0, centre.Y);
+        var box = water.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, -2f, 0f);
+        box.size = new Vector3(plan.Size.X, 4f, plan.Size.Y);
+        var surface = water.AddComponent<MeshRenderer>();
+        surface.mesh = Mesh.Plane(plan.Size.X, plan.Size.Y, 24, 24, 60f);
+        surface.material = palette.Water;
+        surface.castShadows = false;
+    }
+
+    /// <summary>The ground's height under a world point (the height function the terrain was built from).</summary>
+    public float GroundAt(float x, float z) => ground?.SurfaceAt(x, z) ?? 0f;
+
+    /// <summary>An empty group under the level, inactive until something switches it on.</summary>
+    public GameObject Group(GameObject level, string name, bool active = false)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(level.transform, false);
+        go.SetActive(active);
+        return go;
+    }
+
+    /// <summary>
+    /// The level's record: the start pose (the aircraft's wheels on the ground there), the time limit,
+    /// the intro around the waiting aircraft and the end animation with one model per aircraft.
+    /// </summary>
+    public LevelInfos Record(GameObject level, Pose start, float timeLimit, IntroPlan intro, EndingPlan ending, Transform? introSubject = null)
+    {
+        var startPoint = new GameObject("Start");
+        startPoint.transform.SetParent(level.transform, false);
+        startPoint.transform.SetPositionAndRotation(start.Position + Vector3.UnitY * Models.RestHeight(Vehicle), start.Rotation);
+
+        var introObject = new GameObject("Intro");
+        introObject.transform.SetParent(level.transform, false);
+        ShotCamera(introObject, depth: 10f);
+        var introMove = introObject.AddComponent<CameraMove>();
+        introMove.eye = intro.Eye;
+        introMove.lookOffset = intro.Look;
+        if (introSubject is not null) introMove.subject = introSubject;
+        else introMove.followPlayer = true;
+        introObject.SetActive(false);
+
+        return new LevelInfos
+        {
+            level = level,
+            startAnimation = introObject,
+            endAnimation = Ending(level, ending),
+            timeWaitForAnimation = intro.Seconds,
+            timeWaitForEndAnimation = ending.Seconds,
+            startPosition = startPoint.transform,
+            instructionFirst = level.name,
+            timeInSeconds = timeLimit,
+        };
+    }
+
+    // Child 0 the camera, child 1 the models, one per aircraft index; the ring or strike shows the one flown.
+    private GameObject Ending(GameObject level, EndingPlan plan)
+    {
+        var ending = new GameObject("Ending");
+        ending.transform.SetParent(level.transform, false);
+        ending.transform.SetPositionAndRotation(plan.Anchor.Position, plan.Anchor.Rotation);
+
+        // The camera rig moves; its lens, a child, shakes for a strike.
+        var camera = new GameObject("Camera");
+        camera.transform.SetParent(ending.transform, false);
+        var lens = new GameObject("Lens");
+        lens.transform.SetParent(camera.transform, false);
+        ShotCamera(lens, depth: 20f);
+        var shake = lens.AddComponent<ShakeTween>();
+        shake.duration = 1.2f;
+        shake.strength = new Vector3(1.2f, 1f, 0.4f);
+        var models = new GameObject("Models");
+        models.transform.SetParent(ending.transform, false);
+        var flight = models.AddComponent<PathMover>();
+        flight.keys = plan.Flight;
+        for (var i = 0; i < kit.Aircraft.Length; i++) Models.Build(i, models.transform).SetActive(false);
+
+        var move = camera.AddComponent<CameraMove>();
+        move.subject = models.transform;
+        move.worldEye = true;
+        move.lookOffset = new Vector3(0f, 1.5f, 0f);
+        move.eye = [.. plan.Eye.Select(k => k with { Position = plan.Anchor.Point(k.Position) })];
+        ending.SetActive(false);
+        return ending;
+    }
+
+    /// <summary>A camera for an intro, an end animation or a cut-scene; higher depth draws over the aircraft's cameras.</summary>
+    public static Camera ShotCamera(GameObject go, float depth)
+    {
+        var cam = go.AddComponent<Camera>();
+        cam.depth = depth;
+        cam.fieldOfView = 55f;
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 2500f;
+        return cam;
+    }
+
+    /// <summary>A rectangle of ground kept free of trees and houses (runways, aprons, pads).</summary>
+    private void KeepClear(Vector2 centre, Vector2 half, float heading) => clearings.Add((centre, half, heading));
+
+    private bool IsClear(float x, float z)
+    {
+        foreach (var (c, h, heading) in clearings)
+            if (Relief.Pad(x, z, c, h, heading, 0f) > 0f) return false;
+        return true;
+    }
+
+    private LevelRoute CurrentRoute => route ?? throw new InvalidOperationException("Level() first");
+
+    private GameObject CurrentLevel => root ?? throw new InvalidOperationException("Level() first");
+
+    private RoutePoint AddPoint(RouteStep step, Vector3 position, Vector3 direction, float radius, GameObject? target)
+    {
+        var p = new RoutePoint { step = step, position = position, direction = direction, radius = radius, target = target };
+        CurrentRoute.points.Add(p);
+        return p;
+    }
+}
+
+/// <summary>On a level root: its sky, sun and haze take over when the level is shown.</summary>
+public sealed class LevelSky : Behaviour
+{
+    private Color zenith, horizon, fog, sun, ambient;
+    private Vector3 sunDirection;
+    private float fogStart, fogEnd;
+
+    internal void Set(Atmosphere a)
+    {
+        zenith = Of(a.Zenith);
+        horizon = Of(a.Horizon);
+        fog = Of(a.Fog);
+        sun = Of(a.Sun);
+        ambient = Of(a.Ambient);
+        sunDirection = a.SunDirection;
+        fogStart = a.FogStart;
+        fogEnd = a.FogEnd;
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        RenderSettings.skyTopColor = zenith;
+        RenderSettings.skyHorizonColor = horizon;
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = fog;
+        RenderSettings.fogStartDistance = fogStart;
+        RenderSettings.fogEndDistance = fogEnd;
+        RenderSettings.sunDirection = sunDirection;
+        RenderSettings.sunColor = sun;
+        RenderSettings.ambientLight = ambient;
+        RenderSettings.skyGroundColor = fog * 0.7f;
+    }
+
+    private static Color Of(Rgb c) => new(c.R, c.G, c.B);
+}

@@ -1,0 +1,199 @@
+using Skylark.Content;
+using Skylark.Engine;
+using Skylark.Game;
+
+namespace Skylark.EndToEnd.Tests.Menu;
+
+/// <summary>The menu scene as the player meets it, driven through its buttons by their paths.</summary>
+public sealed class MenuSceneTests : IDisposable
+{
+    private readonly SettingsStore saved = SettingsStore.InMemory();
+    private readonly HeadlessBackend backend = new();
+
+    public MenuSceneTests() => CommonInfos.ResetForNewRun();
+
+    public void Dispose() => CommonInfos.ResetForNewRun();
+
+    /// <summary>Starts the game on the menu with the saved keys of this test (kept across starts).</summary>
+    private Engine.Engine StartGame()
+    {
+        var engine = Engine.Engine.Create(backend, settings: saved);
+        SceneCatalog.RegisterAll();
+        SceneManager.LoadScene(0);
+        engine.RunFrames(1);
+        return engine;
+    }
+
+    private static GameObject At(string path)
+    {
+        var parts = path.Split('/');
+        var root = SceneManager.GetActiveScene().GetRootGameObjects().Single(r => r.name == parts[0]);
+        return parts.Length == 1 ? root : root.transform.Find(string.Join('/', parts[1..]))?.gameObject
+            ?? throw new Xunit.Sdk.XunitException($"there is no {path}");
+    }
+
+    private static bool Shown(string path) => At(path).activeInHierarchy;
+
+    /// <summary>Presses a button the way a player can: only when it is shown and takes presses.</summary>
+    private static void Click(Engine.Engine engine, string path)
+    {
+        var target = At(path);
+        Assert.True(target.activeInHierarchy, $"{path} is hidden");
+        var button = target.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"{path} is not a button");
+        Assert.True(button.interactable, $"{path} does not take presses");
+        button.onClick.Invoke();
+        engine.RunFrames(1);
+    }
+
+    private static bool Pressable(string path) => At(path).GetComponent<Button>()!.interactable;
+
+    [Fact]
+    public void TheFirstRunGoesFromPrivacyThroughTheSplashAndTheProfileToTheMainPanel()
+    {
+        using (var engine = StartGame())
+        {
+            Assert.True(Shown("Canvas/PrivacyPanel"));
+            Assert.False(Shown("Canvas/Splash") || Shown("Canvas/MainPanel"));
+
+            Click(engine, "Canvas/PrivacyPanel/AcceptButton");
+            Assert.True(Shown("Canvas/Splash"));
+            engine.RunFor(4.2);
+            Assert.False(Shown("Canvas/Splash"));
+            Assert.True(Shown("Canvas/ProfilePanel/AvatarPage"));
+            Assert.False(Shown("Canvas/MainPanel"));
+
+            Click(engine, "Canvas/ProfilePanel/AvatarPage/Avatar2");
+            Click(engine, "Canvas/ProfilePanel/AvatarPage/NextButton");
+            Click(engine, "Canvas/ProfilePanel/FlagPage/Flag4");
+            Click(engine, "Canvas/ProfilePanel/FlagPage/NextButton");
+            Click(engine, "Canvas/ProfilePanel/GenderPage/Gender1");
+            Click(engine, "Canvas/ProfilePanel/GenderPage/NextButton");
+            At("Canvas/ProfilePanel/NamePage/NameField").GetComponent<InputField>()!.text = "";
+            Click(engine, "Canvas/ProfilePanel/NamePage/NextButton");
+            At("Canvas/ProfilePanel/AgePage/AgeSlider").GetComponent<Slider>()!.value = 30f;
+            engine.RunFrames(2);
+            Assert.Equal("30", At("Canvas/ProfilePanel/AgePage/AgeText").GetComponent<Text>()!.text);
+            Click(engine, "Canvas/ProfilePanel/AgePage/NextButton");
+            Assert.Equal("QUORVAL", At("Canvas/ProfilePanel/SummaryPage/UserName").GetComponent<Text>()!.text);
+            Assert.Equal("30", At("Canvas/ProfilePanel/SummaryPage/FinalAgeText").GetComponent<Text>()!.text);
+            Assert.True(Shown("Canvas/ProfilePanel/SummaryPage/Avatar2"));
+            Click(engine, "Canvas/ProfilePanel/SummaryPage/DoneButton");
+
+            Assert.True(Shown("Canvas/MainPanel"));
+            Assert.True(Shown("Canvas/WelcomePanel"));
+            Assert.False(Shown("Canvas/ProfilePanel"));
+            Assert.Equal("QUORVAL", At("Canvas/MainPanel/ProfileButton/UserName").GetComponent<Text>()!.text);
+            Assert.True(Shown("Canvas/MainPanel/ProfileButton/Avatar2"));
+            Assert.True(Shown("Canvas/MainPanel/ProfileButton/Flag4"));
+            Assert.True(Shown("Canvas/MainPanel/ProfileButton/Gender1"));
+            Click(engine, "Canvas/WelcomePanel/OkButton");
+            Assert.False(Shown("Canvas/WelcomePanel"));
+        }
+        Assert.Equal((1, 1, "QUORVAL"), (saved.GetInt("Privacy"), saved.GetInt("GetInfo"), saved.GetString("UserNameText")));
+        Assert.False(saved.HasKey("Age"));
+
+        using (var engine = StartGame())
+        {
+            Assert.False(Shown("Canvas/PrivacyPanel"));
+            Assert.True(Shown("Canvas/Splash"));
+            engine.RunFor(4.2);
+            Assert.True(Shown("Canvas/MainPanel"));
+            Assert.False(Shown("Canvas/ProfilePanel"));
+            Assert.True(Shown("Canvas/MainPanel/ProfileButton/Avatar2"));
+        }
+    }
+
+    [Fact]
+    public void EachCampaignHasItsSixLevelsAndThereIsNoHelicopterCampaignYet()
+    {
+        saved.SetInt("Privacy", 1);
+        saved.SetInt("GetInfo", 1);
+        saved.SetInt("SecondAirplaneModePlayedLevels", 6);
+        using var engine = StartGame();
+        engine.RunFor(4.2);
+
+        Click(engine, "Canvas/MainPanel/PlayButton");
+        var campaigns = At("Canvas/ModePanel").GetComponentsInChildren<Button>().Select(b => b.gameObject.name).ToArray();
+        Assert.Equal(["AirplaneModeButton", "SecondAirplaneModeButton", "BackButton"], campaigns);
+
+        Click(engine, "Canvas/ModePanel/AirplaneModeButton");
+        Assert.Equal((Mode.AirplaneMode, 1), (CommonInfos.currentMode, CommonInfos.sceneToLoad));
+        Assert.Equal(6, LevelButtons("Canvas/AirplaneLevels"));
+        Assert.True(Shown("Canvas/AirplaneLevels/Level1/Next") && Pressable("Canvas/AirplaneLevels/Level1"));
+        Assert.True(Shown("Canvas/AirplaneLevels/Level2/Lock"));
+        Assert.False(Pressable("Canvas/AirplaneLevels/Level2"));
+
+        Click(engine, "Canvas/AirplaneLevels/BackButton");
+        Click(engine, "Canvas/ModePanel/SecondAirplaneModeButton");
+        Assert.Equal((Mode.SecondAirplaneMode, 1), (CommonInfos.currentMode, CommonInfos.sceneToLoad));
+        Assert.Equal(6, LevelButtons("Canvas/SecondAirplaneLevels"));
+        for (var i = 1; i <= 6; i++)
+        {
+            Assert.True(Shown($"Canvas/SecondAirplaneLevels/Level{i}/Unlocked"));
+            Assert.False(Shown($"Canvas/SecondAirplaneLevels/Level{i}/Next") || Shown($"Canvas/SecondAirplaneLevels/Level{i}/Lock"));
+        }
+    }
+
+    private static int LevelButtons(string screen)
+        => Enumerable.Range(0, At(screen).transform.childCount).Select(i => At(screen).transform.GetChild(i).gameObject)
+            .Count(c => c.name.StartsWith("Level", StringComparison.Ordinal) && c.GetComponent<Button>() is not null);
+
+    [Fact]
+    public void ALevelButtonLoadsTheAeroplaneSceneBehindTheLoadingBar()
+    {
+        saved.SetInt("Privacy", 1);
+        saved.SetInt("GetInfo", 1);
+        saved.SetInt("AirplaneModePlayedLevels", 2);
+        using var engine = StartGame();
+        SceneManager.Register(1, new SceneBuilder("Aeroplane stand-in", () => { new GameObject("Runway"); }));
+        engine.RunFor(4.2);
+        Click(engine, "Canvas/MainPanel/PlayButton");
+        Click(engine, "Canvas/ModePanel/AirplaneModeButton");
+        Click(engine, "Canvas/AirplaneLevels/Level3");
+
+        Assert.Equal(2, CommonInfos.currentLevel);
+        Assert.True(Shown("Canvas/LoadingPanel"));
+        engine.RunFor(3.5);
+        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        engine.RunFor(1);
+        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+    }
+
+    [Fact]
+    public void SettingsStoreTheVolumesAndTheMenusOwnControlChoiceAndCoinsShowEverywhere()
+    {
+        saved.SetInt("Privacy", 1);
+        saved.SetInt("GetInfo", 1);
+        saved.SetInt("Coins", 1500);
+        saved.SetInt("ControlMode", 2);
+        using var engine = StartGame();
+        engine.RunFor(4.2);
+        Assert.Equal("1500", At("Canvas/MainPanel/CoinBadge/CoinsText").GetComponent<Text>()!.text);
+        Assert.Equal("1500", At("Canvas/ModePanel/CoinBadge/CoinsText").GetComponent<Text>()!.text);
+
+        Click(engine, "Canvas/MainPanel/SettingsButton");
+        Assert.True(Shown("Canvas/SettingsPanel/ButtonsControl/Selected"));
+        Click(engine, "Canvas/SettingsPanel/JoystickControl");
+        Assert.True(Shown("Canvas/SettingsPanel/JoystickControl/Selected"));
+        Assert.False(Shown("Canvas/SettingsPanel/ButtonsControl/Selected"));
+        Assert.Equal((1, 2), (saved.GetInt("Controls"), saved.GetInt("ControlMode")));
+
+        At("Canvas/SettingsPanel/MusicSlider").GetComponent<Slider>()!.value = 0.25f;
+        At("Canvas/SettingsPanel/SoundSlider").GetComponent<Slider>()!.value = 0.5f;
+        Assert.Equal((0.25f, 0.5f), (saved.GetFloat("Music"), saved.GetFloat("Sound")));
+        Assert.Equal(0.25f, At("MenuMusic").GetComponent<AudioSource>()!.volume);
+        Assert.Equal(0.5f, AudioListener.volume);
+
+        Click(engine, "Canvas/SettingsPanel/QualityLow");
+        Assert.Equal(0, QualitySettings.GetQualityLevel());
+        Assert.True(Shown("Canvas/SettingsPanel/QualityLow/Selected"));
+        InputSimulator.Tap(KeyCode.Escape); // back, as the back button does
+        engine.RunFrames(1);
+        Assert.True(Shown("Canvas/MainPanel"));
+        Assert.False(Shown("Canvas/SettingsPanel"));
+        Click(engine, "Canvas/MainPanel/WebsiteButton");
+        Assert.Equal(["https://example.com/skylark"], backend.OpenedLinks);
+        Click(engine, "Canvas/MainPanel/ExitButton");
+        Assert.True(engine.QuitRequested);
+    }
+}
