@@ -19,15 +19,15 @@ public static class DispatchBench
     public static void Run(string[] args)
     {
         const int count = 10_000;
-        using var engine = Engine.Create(new HeadlessBackend());
+        using var engine = Engine.Engine.Create(new HeadlessBackend());
         var workers = new Worker[count];
         for (var i = 0; i < count; i++) workers[i] = new GameObject($"w{i}").AddComponent<Worker>();
         engine.Tick(1.0 / 60.0);
 
         // A fixed step that never falls due isolates the frame dispatch from physics.
         Time.fixedDeltaTime = 0.02f;
-        var frame = () => engine.Tick(1.0 / 600.0);
-        var plain = () => { foreach (var w in workers) w.Step(); };
+        Action frame = () => engine.Tick(1.0 / 600.0);
+        Action plain = () => { foreach (var w in workers) w.Step(); };
 
         var engineUs = Measure.MedianMicroseconds(frame, 200);
         var plainUs = Measure.MedianMicroseconds(plain, 200);
