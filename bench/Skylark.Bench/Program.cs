@@ -5,6 +5,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["dispatch"] = DispatchBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["render"] = RenderBench.Run,
+    ["flight"] = FlightBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
