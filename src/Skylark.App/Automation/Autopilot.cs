@@ -26,6 +26,7 @@ internal sealed class Autopilot
     private LevelRoute? route;
     private float clickCooldown;
     private bool racePace;
+    private GameManager? flying;
 
     public Autopilot(Engine.Engine engine, PlayerControls controls)
     {
@@ -42,6 +43,15 @@ internal sealed class Autopilot
         var gm = GameManager.instance;
         var ui = UiManager.instance;
         if (gm is null || !gm.IsAlive() || ui is null || !ui.IsAlive() || gm.IsInIntro || ui.isWon || ui.isFail) return;
+        if (!ReferenceEquals(gm, flying))
+        {
+            // A new level (next, restart): start its route from the beginning.
+            flying = gm;
+            route = null;
+            routeIndex = 0;
+            racePace = false;
+            tankPedals = null;
+        }
         route ??= gm.CurrentLevel?.level?.GetComponent<LevelRoute>();
         if (route is null) return;
 

@@ -68,7 +68,8 @@ internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
     {
         if (target.GetComponent<InputField>() is not { } field) return $"{ScenePath.Of(target)} is not a text field";
         if (!field.IsInteractable()) return $"{ScenePath.Of(target)} is not interactable";
-        field.Select();
+        // As a finger tapping the field, then the keyboard typing into it.
+        field.ActivateInputField();
         InputSimulator.Type(text);
         return null;
     }
