@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Skylark.Content.Aeroplane;
+using Skylark.Content;
 using Skylark.Game;
 
 namespace Skylark.EndToEnd.Tests.Campaign;
