@@ -9,7 +9,7 @@ namespace Skylark.EndToEnd.Tests.Campaign;
 /// <summary>
 /// Each way of losing a level happens once, through the real scene and the real flight model,
 /// with the test as a (poor) pilot on the virtual axes: the timer, a hard crash and a rival
-/// reaching the finish first. (The dive into water is flown on the free-flight ground.)
+/// reaching the finish first. The dive into water is flown on the free-flight ground.
 /// </summary>
 public class LosingTests
 {
