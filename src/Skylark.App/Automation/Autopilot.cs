@@ -182,14 +182,9 @@ internal sealed class Autopilot
             var p = points[routeIndex];
             if (p.step == RouteStep.Ring)
             {
+                // A ring is flown at until it is spent; one not yet switched on is still the next.
                 var ring = p.target?.GetComponent<CheckPoint>();
-                if (ring is null || !ring.IsAlive() || !ring.gameObject.activeInHierarchy && !LevelRoute.IsActiveRing(ring) && Passed(ring))
-                {
-                    routeIndex++;
-                    continue;
-                }
-                if (LevelRoute.IsActiveRing(ring)) { step = p.step; return Aim(p); }
-                if (Passed(ring)) { routeIndex++; continue; }
+                if (ring is null || !ring.IsAlive() || Passed(ring)) { routeIndex++; continue; }
                 step = p.step;
                 return Aim(p);
             }
