@@ -28,6 +28,9 @@ public sealed class RaylibBackend : IBackend
     private int width;
     private int height;
 
+    private int framesShown;
+    private double firstFrameAt;
+
     /// <summary>Makes a backend that opens its window on <see cref="Open"/>.</summary>
     public RaylibBackend(RaylibOptions options) => this.options = options ?? new RaylibOptions();
 
@@ -131,6 +134,8 @@ public sealed class RaylibBackend : IBackend
             Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
         }
         var now = clock.Elapsed.TotalSeconds;
+        framesShown++;
+        if (lastFrame < 0) firstFrameAt = now;
         var dt = lastFrame < 0 ? 1.0 / Math.Max(30, targetFrameRate > 0 ? targetFrameRate : 60) : now - lastFrame;
         lastFrame = now;
         return dt;
@@ -252,6 +257,10 @@ public sealed class RaylibBackend : IBackend
     {
         if (!open) return;
         open = false;
+        // One line for benchmarks and bug reports: how fast the window ran and how much it drew.
+        var seconds = lastFrame - firstFrameAt;
+        if (framesShown > 1 && seconds > 0)
+            Log.Info($"Window closed after {framesShown} frames: {(framesShown - 1) / seconds:0.0} fps on average, {DrawCalls} draw calls in the last frame");
         audio.Dispose();
         scene?.Dispose();
         fonts.Dispose();
