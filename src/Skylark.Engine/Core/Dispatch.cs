@@ -48,7 +48,6 @@ internal sealed class Dispatch
         private int count;
         private readonly List<Behaviour> pending = [];
         private int holes;
-        private bool running;
 
         public int Count => count - holes + pending.Count;
 
@@ -65,14 +64,14 @@ internal sealed class Dispatch
             if (index == -1) return;
             b.dispatchSlots[slot] = -1;
             if (index == -2) { pending.Remove(b); return; }
+            // Blank the slot and compact after the next pass: removing many at once (a scene
+            // unloading) stays linear instead of shifting the list once per removal.
             items[index] = null;
             holes++;
-            if (!running) Compact();
         }
 
         public void Run()
         {
-            running = true;
             try
             {
                 var n = count;
@@ -102,7 +101,6 @@ internal sealed class Dispatch
             }
             finally
             {
-                running = false;
                 if (holes > 0) Compact();
             }
         }
