@@ -28,11 +28,17 @@ internal sealed class Autopilot
     private bool racePace;
     private GameManager? flying;
 
+    private readonly Engine.Engine engine;
+
     public Autopilot(Engine.Engine engine, PlayerControls controls)
     {
+        this.engine = engine;
         this.controls = controls;
         engine.BeforeUpdate += Step;
     }
+
+    /// <summary>Takes the pilot's hands off the controls for good.</summary>
+    public void Stop() => engine.BeforeUpdate -= Step;
 
     private void Step()
     {

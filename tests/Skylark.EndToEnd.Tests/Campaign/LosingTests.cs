@@ -8,8 +8,8 @@ namespace Skylark.EndToEnd.Tests.Campaign;
 
 /// <summary>
 /// Each way of losing a level happens once, through the real scene and the real flight model,
-/// with the test as a (poor) pilot on the virtual axes: the timer, a hard crash and a rival
-/// reaching the finish first. The dive into water is flown on the free-flight ground.
+/// with the test as a (poor) pilot on the virtual axes: the timer, water, a hard crash and a
+/// rival reaching the finish first.
 /// </summary>
 public class LosingTests
 {
@@ -46,6 +46,52 @@ public class LosingTests
         var level = run.Record.level!;
         Assert.False(level.transform.GetChild(0).gameObject.activeSelf);
         Assert.False(level.transform.GetChild(1).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void DivingIntoTheLakeOfTheValleyCourseLosesTheLevelTwoSecondsLater()
+    {
+        using var run = new AeroplaneLevel(Mode.AirplaneMode, 1);
+        WaitForPlay(run);
+        // The course crosses its lake: the autopilot flies it until the aeroplane is over open water.
+        var pilot = new Skylark.App.Automation.Autopilot(run.Engine, new Skylark.App.Automation.PlayerControls(run.Engine));
+        run.RunUntil(() => run.Ui.isWon || OverOpenWater(AeroplaneController.instance!), 240, "the aeroplane over the lake");
+        Assert.False(run.Ui.isWon, "the course was won without crossing the lake");
+        pilot.Stop();
+        var start = Time.timeAsDouble;
+        while (!run.Log.Contains("Water"))
+        {
+            Assert.True(Time.timeAsDouble - start < 30, $"no water crash; log: {string.Join(" | ", run.Log.Lines.TakeLast(5))}");
+            VirtualInput.SetAxis(VirtualInput.Horizontal, 0f);
+            VirtualInput.SetAxis(VirtualInput.Vertical, 1f);
+            run.Engine.Tick(AeroplaneLevel.FrameTime);
+        }
+        var contact = Time.timeAsDouble;
+        run.RunUntil(() => Failed(run), 5, "the failure after the water crash");
+        Assert.Equal(2.0, Time.timeAsDouble - contact, 1);
+        Assert.DoesNotContain("Fire", run.Log.Lines);
+    }
+
+    /// <summary>Water below the aeroplane and along its heading for the length of a steep dive, and to both sides.</summary>
+    private static bool OverOpenWater(AeroplaneController plane)
+    {
+        if (plane.isGrounded || plane.Altitude < 30f) return false;
+        var at = plane.transform.position;
+        var ahead = plane.transform.forward with { Y = 0f };
+        if (ahead.LengthSquared() < 1e-4f) return false;
+        ahead = Vector3.Normalize(ahead);
+        var side = new Vector3(ahead.Z, 0f, -ahead.X);
+        var reach = MathF.Max(80f, 2.5f * plane.Altitude);
+        for (var d = 20f; d <= reach; d += 20f)
+        {
+            foreach (var s in new[] { -30f, 0f, 30f })
+            {
+                // From high above, clear of the aeroplane (the rays start 20 units ahead of it).
+                var probe = at + ahead * d + side * s + new Vector3(0f, 300f, 0f);
+                if (!Physics.Raycast(probe, -Vector3.UnitY, out var hit, 1000f) || !hit.collider.CompareTag("Water")) return false;
+            }
+        }
+        return true;
     }
 
     [Fact]
