@@ -64,7 +64,7 @@ public class LosingTests
             Assert.True(Time.timeAsDouble - start < 30, $"no water crash; log: {string.Join(" | ", run.Log.Lines.TakeLast(5))}");
             VirtualInput.SetAxis(VirtualInput.Horizontal, 0f);
             VirtualInput.SetAxis(VirtualInput.Vertical, 1f);
-            run.Engine.Tick(AeroplaneLevel.FrameTime);
+            run.Engine.Tick(run.FrameTime);
         }
         var contact = Time.timeAsDouble;
         run.RunUntil(() => Failed(run), 5, "the failure after the water crash");
@@ -146,7 +146,7 @@ public class LosingTests
             VirtualInput.SetAxis(VirtualInput.Horizontal, airborne ? Math.Clamp(error / 30f, -0.7f, 0.7f) : 0f);
             var pitch = !airborne ? 0f : diving ? depression / 80f : pos.Y - target.Y < 150f ? -0.4f : 0f;
             VirtualInput.SetAxis(VirtualInput.Vertical, Math.Clamp(pitch, -1f, 1f));
-            run.Engine.Tick(AeroplaneLevel.FrameTime);
+            run.Engine.Tick(run.FrameTime);
         }
         return Time.timeAsDouble;
     }

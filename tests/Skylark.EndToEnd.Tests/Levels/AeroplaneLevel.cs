@@ -10,22 +10,22 @@ using Engine = Skylark.Engine.Engine;
 
 /// <summary>
 /// The aeroplane scene started on one level, as the menu's loader starts it: the selection in the
-/// shared record, scene 1 loaded, headless at 60 frames a second with the game's 0.02 s physics step.
+/// shared record, scene 1 loaded, headless (60 frames a second unless told) with the game's 0.02 s physics step.
 /// </summary>
 internal sealed class AeroplaneLevel : IDisposable
 {
-    public const double FrameTime = 1.0 / 60.0;
-
+    public readonly double FrameTime;
     public readonly Engine Engine;
     public readonly MemoryLogSink Log = new();
 
-    public AeroplaneLevel(Mode mode, int level, int controlMode = 0)
+    public AeroplaneLevel(Mode mode, int level, int controlMode = 0, double frameTime = 1.0 / 60.0)
     {
+        FrameTime = frameTime;
         CommonInfos.ResetForNewRun();
         CommonInfos.currentMode = mode;
         CommonInfos.currentLevel = level;
         CommonInfos.sceneToLoad = 1;
-        Engine = Engine.Create(new HeadlessBackend(FrameTime), settings: SettingsStore.InMemory());
+        Engine = Engine.Create(new HeadlessBackend(frameTime), settings: SettingsStore.InMemory());
         Skylark.Engine.Log.AddSink(Log);
         Prefs.SetInt("ControlMode", controlMode);
         SceneCatalog.RegisterAll();

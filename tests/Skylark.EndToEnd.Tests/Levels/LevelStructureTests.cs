@@ -36,7 +36,7 @@ public sealed class LevelStructureTests
         var record = level.Record;
         Assert.True(record.level!.activeSelf);
         Assert.NotNull(record.startPosition);
-        Assert.InRange(record.timeInSeconds, 120f, 400f);
+        Assert.InRange(record.timeInSeconds, 90f, 400f);
         Assert.InRange(record.timeWaitForAnimation, 3f, 6f);
         Assert.InRange(record.timeWaitForEndAnimation, 3f, 7f);
         Assert.True(record.startAnimation!.activeSelf, "the intro plays first");
@@ -169,11 +169,14 @@ public sealed class LevelStructureTests
         ending.SetActive(true);
         var model = ending.transform.GetChild(1).GetChild(vehicle);
         model.gameObject.SetActive(true);
+        // A strike's camera follows the aircraft until the missile hits, then turns to the target.
         var lens = ending.GetComponentInChildren<Camera>()!;
-        for (var t = 0.0; t < record.timeWaitForEndAnimation; t += 1.0)
+        var target = record.level!.transform.Find("Target");
+        for (var t = 1.0; t <= record.timeWaitForEndAnimation; t += 1.0)
         {
             level.Run(1.0);
-            AssertInView(lens, model.position, $"the end animation at {t + 1:0.0} s");
+            var watched = kind == "strike" && t > 2.5 ? target!.position : model.position;
+            AssertInView(lens, watched, $"the end animation at {t:0.0} s");
         }
         _ = mode;
     }
@@ -181,7 +184,7 @@ public sealed class LevelStructureTests
     private static void AssertInView(Camera camera, Vector3 point, string when)
     {
         var v = camera.WorldToViewportPoint(point);
-        Assert.True(v.Z > 1f && v.X is > 0.05f and < 0.95f && v.Y is > 0.05f and < 0.95f, $"{when}: the aircraft is at {v} in the camera's view");
+        Assert.True(v.Z > 1f && v.X is > 0.05f and < 0.95f && v.Y is > 0.05f and < 0.95f, $"{when}: what it shows is at {v} in the camera's view");
     }
 
     // Follows the chain of rings from the first to the object the last one switches on.

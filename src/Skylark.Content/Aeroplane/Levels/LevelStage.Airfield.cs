@@ -130,7 +130,7 @@ internal sealed partial class LevelStage
             Piece(door.transform, "Panel", palette.Cube, palette.Red, Vector3.Zero, new Vector3(Width * 0.5f, Height - 2f, 0.6f));
             var slide = door.AddComponent<PathMover>();
             slide.faceTravel = false;
-            slide.keys = [new(0f, closed), new(introSeconds * 0.25f, closed), new(introSeconds * 0.8f, open)];
+            slide.keys = [new(0f, closed), new(0.2f, closed), new(introSeconds * 0.35f, open)];
             door.transform.localPosition = closed;
         }
         KeepClear(Flat(centre), new Vector2(Width * 0.5f + 20f, Depth * 0.5f + 20f), start.Heading);
@@ -143,15 +143,20 @@ internal sealed partial class LevelStage
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 
-    /// <summary>A shape at a local pose under <paramref name="parent"/>.</summary>
+    /// <summary>
+    /// A shape at a local pose under <paramref name="parent"/>, on its own copy of the mesh: scenery is
+    /// merged per material anyway, and a piece left on its own must not depend on instanced drawing.
+    /// </summary>
     private static Transform Piece(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3? scale = null, Quaternion? rotation = null)
     {
-        var r = MeshRenderer.Create(name, mesh, material, parent);
+        var r = MeshRenderer.Create(name, Copy(mesh), material, parent);
         r.transform.localPosition = position;
         r.transform.localRotation = rotation ?? Quaternion.Identity;
         if (scale is { } s) r.transform.localScale = s;
         return r.transform;
     }
+
+    private static Mesh Copy(Mesh m) => Mesh.Create(m.name, [.. m.vertices], [.. m.triangles], [.. m.normals], [.. m.uv]);
 
     /// <summary>A box (or another unit shape) that the aircraft crashes into.</summary>
     private Transform Solid(Transform parent, string name, Vector3 position, Vector3 size, Material material, Mesh? shape = null)

@@ -47,7 +47,7 @@ internal sealed partial class LevelStage
         var body = new GameObject("Body");
         body.transform.SetParent(go.transform, false);
         var hoop = body.AddComponent<MeshRenderer>();
-        hoop.mesh = palette.Hoop(spot.Size);
+        hoop.mesh = Copy(palette.Hoop(spot.Size));
         hoop.material = end ? palette.RingLast : palette.RingBody;
         hoop.castShadows = false;
         var film = Piece(body.transform, "Film", palette.Column, palette.RingGlow, Vector3.Zero, new Vector3(spot.Size * 0.5f, 0.05f, spot.Size * 0.5f), Rotations.Euler(90f, 0f, 0f));

@@ -120,19 +120,18 @@ internal sealed partial class LevelStage
         zone.cmShakeCam = lens;
         var toTarget = ending.transform.InverseTransformPoint(target.position + Vector3.UnitY * targetHeight);
 
+        // Behind the aircraft until the missile strikes, then round to the burning target.
         var watch = ending.transform.GetChild(0).GetComponent<CameraMove>()!;
         var look = new GameObject("Strike Look");
         look.transform.SetParent(ending.transform, false);
-        look.transform.localPosition = toTarget * 0.8f;
-        watch.subject = look.transform;
-        watch.lookOffset = Vector3.Zero;
-        // The camera stays back near the zone, rising as the aircraft flies on between it and the target.
+        look.transform.localPosition = toTarget;
         watch.eye =
         [
-            new(0f, anchor.Point(new Vector3(-25f, 12f, -50f))),
-            new(Impact, anchor.Point(new Vector3(-15f, 30f, 40f))),
-            new(Impact + 4f, anchor.Point(new Vector3(20f, 45f, 80f))),
+            new(0f, anchor.Point(new Vector3(-18f, 9f, -45f))),
+            new(Impact, anchor.Point(new Vector3(-14f, 18f, 80f))),
+            new(Impact + 4f, anchor.Point(new Vector3(70f, 40f, toTarget.Z - 230f))),
         ];
+        lens.GetComponent<Camera>()!.fieldOfView = 42f;
 
         var models = ending.transform.GetChild(1).GetComponent<PathMover>()!;
         var from = Spline.At(models.keys, Launch) + new Vector3(0f, -1.2f, 2f);
@@ -151,8 +150,20 @@ internal sealed partial class LevelStage
         var blast = new GameObject("Blast");
         blast.transform.SetParent(ending.transform, false);
         blast.transform.localPosition = toTarget;
-        ParticleSystem.Add(blast, ParticlePreset.Explosion).startSize = 6f;
-        ParticleSystem.Add(blast, ParticlePreset.Smoke).shapeRadius = 12f;
+        var fireball = ParticleSystem.Add(blast, ParticlePreset.Explosion);
+        fireball.startSize = 16f;
+        fireball.endSize = 34f;
+        fireball.startSpeed = 22f;
+        var flames = ParticleSystem.Add(Child(blast.transform, "Flames"), ParticlePreset.Fire);
+        flames.startSize = 9f;
+        flames.shapeRadius = 14f;
+        var smoke = ParticleSystem.Add(Child(blast.transform, "Smoke"), ParticlePreset.Smoke);
+        smoke.startSize = 10f;
+        smoke.endSize = 30f;
+        smoke.shapeRadius = 14f;
+        var flash = MeshRenderer.Create("Fireball", Mesh.Sphere(0.5f, 20, 12), new Material(new Color(1f, 0.62f, 0.2f, 0.9f), "Fireball") { lit = false }, blast.transform);
+        flash.castShadows = false;
+        flash.gameObject.AddComponent<Flare>().endSize = 60f;
         var boom = blast.AddComponent<AudioSource>();
         boom.clip = SoundLibrary.Explosion;
         blast.SetActive(false);
@@ -163,6 +174,8 @@ internal sealed partial class LevelStage
             .At(Launch, () => missile.SetActive(true))
             .At(Impact, () =>
             {
+                watch.subject = look.transform;
+                watch.lookOffset = Vector3.Zero;
                 missile.SetActive(false);
                 blast.SetActive(true);
                 target.GetChild(0).gameObject.SetActive(false);
@@ -170,5 +183,12 @@ internal sealed partial class LevelStage
                 zone.ShakeCam();
                 caller.SlowTimeScale();
             });
+    }
+
+    private static GameObject Child(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        return go;
     }
 }

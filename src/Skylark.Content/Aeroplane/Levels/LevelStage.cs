@@ -38,12 +38,15 @@ internal sealed partial class LevelStage(SceneKit kit, Mode mode, int index, Tra
         ? (index == 3 ? 2 : 0)
         : index switch { 0 => 3, 2 => 4, 3 => 2, _ => 0 };
 
-    /// <summary>The level's root, inactive until the level setup picks it, with its route.</summary>
+    /// <summary>
+    /// The level's root with its route. It stays active while the level is built, so its static
+    /// scenery can be merged (merging sees only active parts), and goes inactive with its record:
+    /// the level setup shows it when the level is picked.
+    /// </summary>
     public GameObject Level(string name)
     {
         root = new GameObject(name);
         root.transform.SetParent(holder, false);
-        root.SetActive(false);
         route = root.AddComponent<LevelRoute>();
         return root;
     }
@@ -123,11 +126,13 @@ internal sealed partial class LevelStage(SceneKit kit, Mode mode, int index, Tra
         else introMove.followPlayer = true;
         introObject.SetActive(false);
 
+        var endObject = Ending(level, ending);
+        level.SetActive(false);
         return new LevelInfos
         {
             level = level,
             startAnimation = introObject,
-            endAnimation = Ending(level, ending),
+            endAnimation = endObject,
             timeWaitForAnimation = intro.Seconds,
             timeWaitForEndAnimation = ending.Seconds,
             startPosition = startPoint.transform,

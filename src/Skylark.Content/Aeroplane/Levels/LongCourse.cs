@@ -80,6 +80,6 @@ internal static class LongCourse
         var ending = new EndingPlan(Strip.Offset(0f, 0f, 45f), 5f,
             [K(0f, 0f, 0f, 0f), K(2f, 0f, 0f, 34f), K(4f, 0f, 0f, 48f), K(7f, 0f, 0f, 52f)],
             [K(0f, -26f, 6f, 60f), K(7f, -12f, 4f, 90f)]);
-        return s.Record(level, Home.Offset(0f, 0f, 50f), 330f, intro, ending);
+        return s.Record(level, Home.Offset(0f, 0f, 50f), 230f, intro, ending);
     }
 }

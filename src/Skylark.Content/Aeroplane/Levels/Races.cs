@@ -19,7 +19,7 @@ internal static class Races
 
     private static readonly RingSpot[] RiverRings =
     [
-        new(0f, 50f, 1300f, 0f),
+        new(0f, 52f, 1450f, 0f),
         new(330f, 60f, 1900f, 35f),
         new(560f, 58f, 2500f, 10f),
         new(380f, 52f, 3100f, 330f),
@@ -73,7 +73,7 @@ internal static class Races
         s.Finish(level, RiverRings[^1]);
         s.RaceProgress(level);
         var intro = new IntroPlan(4.5f, [K(0f, 0f, 14f, 70f), K(2.3f, -40f, 9f, 20f), K(4.5f, 0f, 5f, -24f)], new Vector3(0f, 1.5f, 0f));
-        return s.Record(level, start, 240f, intro, Stagecraft.FlyAway(RiverRings[^1], turn: -1f));
+        return s.Record(level, start, 200f, intro, Stagecraft.FlyAway(RiverRings[^1], turn: -1f));
     }
 
     // ---- Second campaign, level 4: one rival (child 1 of the level; child 0 is the start arch).
@@ -82,8 +82,8 @@ internal static class Races
 
     private static readonly RingSpot[] MesaRings =
     [
-        new(0f, 70f, 1200f, 0f),
-        new(-300f, 85f, 1760f, 325f),
+        new(0f, 70f, 1400f, 0f),
+        new(-320f, 85f, 1900f, 320f),
         new(-720f, 82f, 2120f, 295f),
         new(-1200f, 76f, 2260f, 268f),
         new(-1660f, 86f, 2040f, 235f),
@@ -104,7 +104,7 @@ internal static class Races
     public static readonly LevelEntry MesaRace = new("Level 4", 0, BuildMesaRace, MesaGround, MesaRings);
 
     private static readonly Vector2[] MesaCourse =
-        [new(0f, -300f), new(0f, 1200f), new(-300f, 1760f), new(-720f, 2120f), new(-1200f, 2260f), new(-1660f, 2040f), new(-1880f, 1520f), new(-1790f, 920f), new(-1480f, 420f), new(-1100f, -100f)];
+        [new(0f, -300f), new(0f, 1400f), new(-320f, 1900f), new(-720f, 2120f), new(-1200f, 2260f), new(-1660f, 2040f), new(-1880f, 1520f), new(-1790f, 920f), new(-1480f, 420f), new(-1100f, -100f)];
 
     private static float MesaHeight(float x, float z)
     {
@@ -135,6 +135,6 @@ internal static class Races
         s.Finish(level, MesaRings[^1]);
         s.RaceProgress(level);
         var intro = new IntroPlan(4.5f, [K(0f, 30f, 6f, 40f), K(2.3f, 10f, 4f, 12f), K(4.5f, -2f, 5f, -22f)], new Vector3(0f, 1.5f, 0f));
-        return s.Record(level, start, 200f, intro, Stagecraft.FlyAway(MesaRings[^1]));
+        return s.Record(level, start, 170f, intro, Stagecraft.FlyAway(MesaRings[^1]));
     }
 }

@@ -19,7 +19,7 @@ internal static class RingCourses
 
     private static readonly RingSpot[] ValleyRings =
     [
-        new(0f, 65f, 1100f, 0f),
+        new(40f, 62f, 1250f, 16f),
         new(80f, 42f, 1550f, 12f),
         new(210f, 40f, 1950f, 22f),
         new(480f, 68f, 2380f, 40f),
@@ -64,7 +64,7 @@ internal static class RingCourses
 
         s.TakeOff(runway);
         s.Rings(level, ValleyRings, lastEnds: true);
-        return s.Record(level, ValleyThreshold.Offset(0f, 0f, 50f), 200f, Stagecraft.RunwayIntro(), Stagecraft.FlyAway(ValleyRings[^1]));
+        return s.Record(level, ValleyThreshold.Offset(0f, 0f, 50f), 160f, Stagecraft.RunwayIntro(), Stagecraft.FlyAway(ValleyRings[^1]));
     }
 
     // ---- First campaign, level 2: along the cliffs, down between the sea stacks, back up by the lighthouse.
@@ -130,7 +130,7 @@ internal static class RingCourses
 
         s.TakeOff(runway);
         s.Rings(level, CoastRings, lastEnds: true);
-        return s.Record(level, CoastThreshold.Offset(0f, 0f, 50f), 210f, Stagecraft.RunwayIntro(side: -1f), Stagecraft.FlyAway(CoastRings[^1], turn: -1f));
+        return s.Record(level, CoastThreshold.Offset(0f, 0f, 50f), 180f, Stagecraft.RunwayIntro(side: -1f), Stagecraft.FlyAway(CoastRings[^1], turn: -1f));
     }
 
     // ---- Second campaign, level 0: out of the hangar, round the harbour islands.
@@ -249,6 +249,6 @@ internal static class RingCourses
 
         s.TakeOff(runway);
         s.Rings(level, CanyonRings, lastEnds: true);
-        return s.Record(level, CanyonThreshold.Offset(0f, 0f, 50f), 170f, Stagecraft.RunwayIntro(scale: 1.2f), Stagecraft.FlyAway(CanyonRings[^1], seconds: 4f));
+        return s.Record(level, CanyonThreshold.Offset(0f, 0f, 50f), 150f, Stagecraft.RunwayIntro(scale: 1.2f), Stagecraft.FlyAway(CanyonRings[^1], seconds: 4f));
     }
 }

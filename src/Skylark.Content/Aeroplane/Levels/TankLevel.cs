@@ -23,12 +23,12 @@ internal static class TankLevel
 
     private static readonly RingSpot[] FlightRings =
     [
-        new(30f, 70f, 200f, 0f, 20f),
-        new(250f, 92f, 700f, 30f, 20f),
-        new(640f, 100f, 1050f, 60f, 20f),
-        new(1100f, 92f, 1220f, 88f, 20f),
-        new(1540f, 82f, 1060f, 125f, 20f),
-        new(1780f, 90f, 650f, 160f, 20f),
+        new(30f, 70f, 520f, 0f, 20f),
+        new(230f, 92f, 980f, 35f, 20f),
+        new(620f, 100f, 1300f, 60f, 20f),
+        new(1090f, 92f, 1460f, 88f, 20f),
+        new(1530f, 82f, 1290f, 125f, 20f),
+        new(1770f, 90f, 880f, 160f, 20f),
     ];
 
     public static readonly GroundPlan Ground = new()
@@ -47,7 +47,7 @@ internal static class TankLevel
         var plain = Apron - 1f + 6f * Relief.Fbm(x, z, 500f, 61);
         // Flat-topped mesas rise from the plain away from the base and the flight path.
         var mesa = Relief.Smooth((Relief.Fbm(x, z, 700f, 62) - 0.15f) * 4f);
-        var away = 1f - Relief.Pad(x, z, new Vector2(800f, 0f), new Vector2(1150f, 1150f), 0f, 500f);
+        var away = 1f - Relief.Pad(x, z, new Vector2(800f, 300f), new Vector2(1150f, 1350f), 0f, 500f);
         var h = plain + away * mesa * (110f + 30f * Relief.Fbm(x, z, 180f, 63));
         var baseArea = Relief.Pad(x, z, new Vector2(200f, -700f), new Vector2(380f, 320f), 0f, 180f);
         h = Relief.Flatten(h, Apron - 0.05f, baseArea);
@@ -71,10 +71,10 @@ internal static class TankLevel
         s.TakeOff(runway);
         s.Rings(level, FlightRings, lastEnds: true);
         var intro = new IntroPlan(5f, [K(0f, -12f, 4f, 16f), K(2.5f, 14f, 5f, 6f), K(5f, 0f, 4.5f, -14f)], new Vector3(0f, 1.5f, 0f));
-        return s.Record(level, AircraftStart, 200f, intro, Stagecraft.FlyAway(FlightRings[^1]), introSubject: tank.transform);
+        return s.Record(level, AircraftStart, 160f, intro, Stagecraft.FlyAway(FlightRings[^1]), introSubject: tank.transform);
     }
 
     // The parking cut-scene: a slow drift towards the tank and the aeroplane beside it.
     private static PathKey[] CutSceneEye() =>
-        [new(0f, new Vector3(150f, Apron + 11f, -785f)), new(5.5f, new Vector3(128f, Apron + 7f, -770f))];
+        [new(0f, new Vector3(112f, Apron + 7f, -806f)), new(5.5f, new Vector3(98f, Apron + 4.5f, -812f))];
 }

@@ -16,16 +16,19 @@ internal static class Tutorial
     private const float RunwayWidth = 40f;
     private const float TimeLimit = 300f;
 
-    // A rectangle flown clockwise: upwind, crosswind, a long downwind, base, and final back to the threshold.
+    // A wide circuit flown clockwise, turning a little at every ring, so a new pilot always sees the
+    // next ring ahead: upwind, round the top, the long downwind, the base leg and final.
     private static readonly RingSpot[] Circuit =
     [
-        new(0f, 55f, 1450f, 0f),
-        new(400f, 75f, 1850f, 90f),
-        new(800f, 75f, 1450f, 180f),
-        new(800f, 70f, 550f, 180f),
-        new(800f, 62f, -350f, 180f),
-        new(400f, 50f, -750f, 270f),
-        new(0f, 40f, -350f, 0f),
+        new(0f, 55f, 1400f, 0f),
+        new(320f, 68f, 1980f, 30f),
+        new(880f, 75f, 2180f, 80f),
+        new(1380f, 72f, 1850f, 135f),
+        new(1480f, 66f, 1150f, 175f),
+        new(1380f, 60f, 350f, 190f),
+        new(1000f, 52f, -380f, 215f),
+        new(480f, 44f, -800f, 265f),
+        new(0f, 38f, -170f, 0f),
     ];
 
     // On the runway, just past the threshold: the wheels roll through it.
@@ -55,7 +58,7 @@ internal static class Tutorial
     {
         // Gentle fields inside the circuit, hills rising beyond it.
         var fields = 18f + 2.5f * Relief.Fbm(x, z, 420f, 11);
-        var inside = Relief.Pad(x, z, new Vector2(400f, 550f), new Vector2(900f, 1450f), 0f, 900f);
+        var inside = Relief.Pad(x, z, new Vector2(650f, 650f), new Vector2(1050f, 1650f), 0f, 800f);
         var hills = 40f + 210f * Relief.Ridges(x, z, 900f, 12) + 30f * Relief.Fbm(x, z, 260f, 13);
         var h = fields + (1f - inside) * hills;
         h -= 14f * Relief.Bump(x, z, new Vector2(-650f, 1000f), 320f); // the pond by the farm
@@ -69,8 +72,8 @@ internal static class Tutorial
         var runway = s.Runway(level, "Runway", Threshold, RunwayLength, RunwayWidth);
         s.Airfield(level, runway, side: -1f);
         s.Forest(level, Ground, new Vector2(-700f, 1700f), 500f, 160, seed: 4);
-        s.Forest(level, Ground, new Vector2(1500f, 600f), 450f, 140, seed: 5);
-        s.Forest(level, Ground, new Vector2(400f, -1300f), 400f, 110, seed: 6);
+        s.Forest(level, Ground, new Vector2(2050f, 700f), 450f, 140, seed: 5);
+        s.Forest(level, Ground, new Vector2(600f, -1450f), 400f, 110, seed: 6);
         s.Village(level, Ground, new Vector2(-450f, 750f), 180f, 14, seed: 7);
 
         s.TakeOff(runway);
@@ -80,8 +83,8 @@ internal static class Tutorial
 
         // The landing waits until the circuit is flown, so the take-off roll does not trip it.
         var landing = s.Group(level, "Landing");
-        s.LandingHint(landing, runway.PointAt(-180f) + new Vector3(0f, 22f, 0f), new Vector3(220f, 70f, 30f), runway.heading, brake: false);
-        s.Approach(runway, 120f, 12f);
+        s.LandingHint(landing, runway.PointAt(-110f) + new Vector3(0f, 22f, 0f), new Vector3(220f, 70f, 30f), runway.heading, brake: false);
+        s.Approach(runway, 70f, 9f);
         s.Touchdown(landing, runway, from: -10f, to: 50f, vehicle: Entry.Vehicle);
         var last = s.Ring(landing, LastRing, end: true);
         LevelStage.Chain(rings, landing, last);

@@ -59,8 +59,10 @@ internal sealed class LevelUi
         race.interactable = false;
         Label(race.transform, "Caption", Top, new Vector2(0f, 40f), new Vector2(640f, 40f), "COURSE", 28);
 
-        var speedButtons = Rect(f, "SpeedButtons", Right, new Vector2(-30f, 40f), new Vector2(200f, 330f));
+        var speedButtons = Rect(f, "SpeedButtons", Right, new Vector2(-30f, 150f), new Vector2(200f, 330f));
         var one = MarkedButton(speedButtons.transform, "OneXButton", Top, Vector2.Zero, new Vector2(200f, 96f), "1x", ui.Set1xSpeed);
+        // Every level starts at normal speed, so its marker starts green.
+        one.transform.GetChild(0).GetChild(0).GetComponent<Image>()!.color = new Color(0f, 1f, 0f, 1f);
         var two = MarkedButton(speedButtons.transform, "TwoXButton", Top, new Vector2(0f, -116f), new Vector2(200f, 96f), "2x", ui.Set2xSpeed);
         var boost = Button(speedButtons.transform, "BoostButton", Top, new Vector2(0f, -232f), new Vector2(200f, 96f), "BOOST", ui.Bost, 32, Accent);
 
