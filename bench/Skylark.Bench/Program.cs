@@ -4,6 +4,9 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
 {
     ["dispatch"] = DispatchBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["render"] = RenderBench.Run,
+    ["flight"] = FlightBench.Run,
+    ["game"] = GameBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

@@ -11,7 +11,7 @@ internal static class GameProgram
     public const int ExitBadUsage = 2;
     public const int ExitNoWindow = 1;
 
-    public static int Main(string[] args)
+    public static int Run(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
         if (options is null)

@@ -1,3 +1,3 @@
 using Skylark.App;
 
-return GameProgram.Main(args);
+return GameProgram.Run(args);

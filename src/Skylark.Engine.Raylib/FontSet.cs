@@ -33,15 +33,58 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         }
         // ASCII, Latin-1 and Latin Extended-A, plus a few symbols the UI uses.
         var points = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x17F - 0xA0 + 1)).Concat([0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2026, 0x20AC]).ToArray();
+        if (!LooksLikeFont(path))
+        {
+            Log.Warning($"Font file {path} is damaged (its tables do not check out); using the built-in font");
+            return (Raylib_cs.Raylib.GetFontDefault(), false);
+        }
         var font = Raylib_cs.Raylib.LoadFontEx(path, BakeSize, points, points.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.BaseSize != BakeSize)
+        // A cut-off file can load "successfully" with empty glyphs: measure a few letters to be sure.
+        var probe = font.Texture.Id == 0 ? 0f : Raylib_cs.Raylib.MeasureTextEx(font, "Agw", BakeSize, 0f).X;
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.BaseSize != BakeSize || probe < BakeSize * 0.8f)
         {
             Log.Warning($"Font file {path} could not be read (damaged?); using the built-in font");
             if (font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(font);
             return (Raylib_cs.Raylib.GetFontDefault(), false);
         }
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Labels are drawn well below the baked size: mipmaps keep small text from shimmering.
+        var atlas = font.Texture;
+        Raylib_cs.Raylib.GenTextureMipmaps(ref atlas);
+        font.Texture = atlas;
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return (font, true);
+    }
+
+    /// <summary>
+    /// Checks the font's table directory before the library reads it: a cut-off or garbled file can
+    /// crash the library's reader, so every table must lie inside the file and the head table must be sound.
+    /// </summary>
+    private static bool LooksLikeFont(string path)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+        if (data.Length < 1024) return false;
+        uint U32(int at) => at + 4 <= data.Length ? (uint)(data[at] << 24 | data[at + 1] << 16 | data[at + 2] << 8 | data[at + 3]) : 0;
+        int U16(int at) => at + 2 <= data.Length ? data[at] << 8 | data[at + 1] : 0;
+        var version = U32(0);
+        if (version is not (0x00010000 or 0x74727565)) return false; // TrueType outlines only
+        var tables = U16(4);
+        if (tables == 0 || 12 + tables * 16 > data.Length) return false;
+        var found = new HashSet<string>();
+        for (var i = 0; i < tables; i++)
+        {
+            var rec = 12 + i * 16;
+            var tag = System.Text.Encoding.ASCII.GetString(data, rec, 4);
+            var offset = (long)U32(rec + 8);
+            var length = (long)U32(rec + 12);
+            if (offset + length > data.Length) return false;
+            found.Add(tag);
+            if (tag == "head" && (length < 54 || U32((int)offset + 12) != 0x5F0F3CF5)) return false;
+        }
+        string[] needed = ["cmap", "glyf", "head", "hhea", "hmtx", "loca", "maxp"];
+        return needed.All(found.Contains);
     }
 
     public RlFont Face(bool isBold) => isBold ? bold : regular;

@@ -180,3 +180,10 @@ internal sealed unsafe class GpuCache : IDisposable
         if (White.Id != 0) Raylib_cs.Raylib.UnloadTexture(White);
     }
 }
+
+/// <summary>Small library calls the benchmark's bare loop shares with the renderer.</summary>
+internal static unsafe class RaylibMaterials
+{
+    /// <summary>Sets the diffuse colour of a library material.</summary>
+    public static void SetDiffuse(ref Raylib_cs.Material material, Raylib_cs.Color color) => material.Maps[0].Color = color;
+}

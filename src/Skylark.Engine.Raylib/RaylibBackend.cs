@@ -28,6 +28,9 @@ public sealed class RaylibBackend : IBackend
     private int width;
     private int height;
 
+    private int framesShown;
+    private double firstFrameAt;
+
     /// <summary>Makes a backend that opens its window on <see cref="Open"/>.</summary>
     public RaylibBackend(RaylibOptions options) => this.options = options ?? new RaylibOptions();
 
@@ -36,9 +39,40 @@ public sealed class RaylibBackend : IBackend
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(x))
+        {
+            // The window library crashes the process when the display cannot be opened: try it first.
+            if (X11.CanOpen(out var problem)) return true;
+            reason = $"cannot open the X display {x}: {problem}";
+            return false;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         reason = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
         return false;
+    }
+
+    private static class X11
+    {
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern nint XOpenDisplay(nint name);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern int XCloseDisplay(nint display);
+
+        public static bool CanOpen(out string problem)
+        {
+            problem = "";
+            try
+            {
+                var d = XOpenDisplay(0);
+                if (d == 0) { problem = "no X server answers there"; return false; }
+                XCloseDisplay(d);
+                return true;
+            }
+            catch (DllNotFoundException) { problem = "the X client library (libX11) is not installed"; return false; }
+            catch (EntryPointNotFoundException) { problem = "the X client library (libX11) is unusable"; return false; }
+        }
     }
 
     /// <inheritdoc />
@@ -100,6 +134,8 @@ public sealed class RaylibBackend : IBackend
             Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
         }
         var now = clock.Elapsed.TotalSeconds;
+        framesShown++;
+        if (lastFrame < 0) firstFrameAt = now;
         var dt = lastFrame < 0 ? 1.0 / Math.Max(30, targetFrameRate > 0 ? targetFrameRate : 60) : now - lastFrame;
         lastFrame = now;
         return dt;
@@ -221,16 +257,15 @@ public sealed class RaylibBackend : IBackend
     {
         if (!open) return;
         open = false;
+        // One line for benchmarks and bug reports: how fast the window ran and how much it drew.
+        var seconds = lastFrame - firstFrameAt;
+        if (framesShown > 1 && seconds > 0)
+            Log.Info($"Window closed after {framesShown} frames: {(framesShown - 1) / seconds:0.0} fps on average, {DrawCalls} draw calls in the last frame");
         audio.Dispose();
         scene?.Dispose();
         fonts.Dispose();
         cache.Dispose();
-        TextLayout.Measurer = new HeadlessMeasurer();
+        TextLayout.Measurer = TextLayout.Approximate;
         Raylib_cs.Raylib.CloseWindow();
-    }
-
-    private sealed class HeadlessMeasurer : ITextMeasurer
-    {
-        public float Measure(string text, float fontSize, bool bold) => text.Length * fontSize * (bold ? 0.6f : 0.55f);
     }
 }

@@ -47,10 +47,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Camera> cameras = [];
     private uint shadowFbo;
     private uint shadowTexture;
-    private const int ShadowSize = 2048;
+    private const int ShadowSize = 1024;
     private bool shadowsReady;
     private Matrix4x4 lightViewProjection = Matrix4x4.Identity;
     private readonly Material defaultMaterial = new(Color.white, "Default");
+    private bool fallback;
 
     /// <summary>Number of mesh draw calls in the last frame (for the benchmark's report).</summary>
     public int DrawCalls { get; private set; }
@@ -63,7 +64,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         litInstanced = LoadLit(Shaders.LitVertexInstanced, instanced: true);
         depth = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         depthInstanced = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.DepthVertexInstanced, Shaders.DepthFragment);
-        depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(depthInstanced, "instanceTransform");
+        if (depth.Id == 0 || depthInstanced.Id == 0 || depth.Id == Rlgl.GetShaderIdDefault() || depthInstanced.Id == Rlgl.GetShaderIdDefault())
+        {
+            fallback = true;
+            depth = depthInstanced = DefaultShader();
+        }
+        else depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(depthInstanced, "instanceTransform");
         material = Raylib_cs.Raylib.LoadMaterialDefault();
         skyMesh = Mesh.Sphere(1f, 32, 16);
         skyMesh.colors = new Color[skyMesh.vertexCount];
@@ -75,7 +81,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var s = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, Shaders.LitFragment);
         if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
-            Log.Warning("The lighting shader did not compile; drawing with the plain default shader");
+        {
+            // The library hands back its own plain shader: keep it as it is, and draw one call per object.
+            Log.Warning($"The {(instanced ? "instanced " : "")}lighting shader did not compile; drawing with the plain default shader");
+            fallback = true;
+            return new LitShader { Shader = DefaultShader(), UvTransform = -1, SunDir = -1, SunColor = -1, Ambient = -1, ViewPos = -1, FogColor = -1, FogRange = -1, Lit = -1, Shadows = -1, LightVp = -1 };
+        }
         if (instanced) s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(s, "instanceTransform");
         // The shadow map rides in the material's second map slot, which the draw binds for us.
         s.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib_cs.Raylib.GetShaderLocation(s, "shadowMap");
@@ -88,6 +99,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Shadows = L("shadows"), LightVp = L("lightVP"),
         };
     }
+
+    /// <summary>The library's own plain shader; a failed compile hands back an empty one that must not be drawn with.</summary>
+    private static RlShader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
 
     private void InitShadows()
     {
@@ -105,11 +119,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var p = engine.Presentation;
         RebuildBatches(p);
         cameras.Clear();
-        cameras.AddRange(p.Cameras);
-        // Stable sort: equal depths keep the order the cameras were enabled in.
-        var ordered = cameras.Select((c, i) => (c, i)).OrderBy(x => x.c.depth).ThenBy(x => x.i).Select(x => x.c).ToList();
+        // Insertion sort is stable: equal depths keep the order the cameras were enabled in.
+        foreach (var c in p.Cameras)
+        {
+            var at = cameras.Count;
+            while (at > 0 && cameras[at - 1].depth > c.depth) at--;
+            cameras.Insert(at, c);
+        }
+        var ordered = cameras;
         var quality = engine.QualityLevel;
-        var shadows = shadowsReady && QualityProfile.Shadows(quality) && ordered.Count > 0;
+        var shadows = shadowsReady && !fallback && QualityProfile.Shadows(quality) && ordered.Count > 0;
         if (shadows) RenderShadowMap(p, ordered[^1]);
         var first = true;
         foreach (var cam in ordered)
@@ -178,7 +197,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
 
         var camPos = cam.transform.position;
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(p, camPos, far);
         SetFrameUniforms(lit, p, camPos, shadows);
         SetFrameUniforms(litInstanced, p, camPos, shadows);
         material.Maps[1].Texture = new Raylib_cs.Texture2D { Id = shadows ? shadowTexture : cache.White.Id, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1 };
@@ -195,6 +213,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (mat.IsTransparent) { transparent.Add(b); continue; }
             DrawBatch(b, mat, cam, view, far, tanY, tanX, lit, litInstanced, true);
         }
+        // The sky goes after the solid surfaces: the depth test then skips every pixel they cover.
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(p, camPos, far);
         if (transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -269,11 +289,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib_cs.Raylib.SetShaderValue(shader.Shader, shader.Lit, mat.lit ? 1 : 0, ShaderUniformDataType.Int);
         }
         material.Shader = shader.Shader;
-        if (b.Count == 1) Raylib_cs.Raylib.DrawMesh(gpuMesh, material, b.Instances[0]);
-        else
+        if (b.Count == 1 || fallback)
         {
-            fixed (Matrix4x4* m = b.Instances) Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh, material, m, b.Count);
+            for (var i = 0; i < b.Count; i++) Raylib_cs.Raylib.DrawMesh(gpuMesh, material, b.Instances[i]);
+            DrawCalls += b.Count;
+            return;
         }
+        fixed (Matrix4x4* m = b.Instances) Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh, material, m, b.Count);
         DrawCalls++;
     }
 
@@ -293,8 +315,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var sun = p.Render.SunDirection;
         var t = cam.transform;
-        var focus = t.position + t.forward * 60f;
-        const float extent = 140f;
+        var focus = t.position + t.forward * 35f;
+        const float extent = 60f;
         var eye = focus - sun * 400f;
         var up = MathF.Abs(sun.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
         // Built in the GPU's right-handed space, so the fragment shader can use it as it is.
@@ -309,8 +331,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightProj));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        var single = new LitShader { Shader = depth };
-        var many = new LitShader { Shader = depthInstanced };
         foreach (var b in batchList)
         {
             if (b.Material is { IsTransparent: true } or { lit: false }) continue;
@@ -326,7 +346,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (b.Count == 0) continue;
             var gpuMesh = cache.Get(b.Mesh);
-            material.Shader = b.Count == 1 ? single.Shader : many.Shader;
+            material.Shader = b.Count == 1 ? depth : depthInstanced;
             if (b.Count == 1) Raylib_cs.Raylib.DrawMesh(gpuMesh, material, b.Instances[0]);
             else
             {
@@ -353,7 +373,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             skyMesh.colors = colors;
         }
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         material.Maps[0].Texture = cache.White;
@@ -362,10 +381,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Raylib.SetShaderValue(lit.Shader, lit.UvTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
         Raylib_cs.Raylib.SetShaderValue(lit.Shader, lit.Lit, 0, ShaderUniformDataType.Int);
         SetVec3(lit.Shader, lit.FogRange, Vector3.Zero);
-        var world = Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(camPos);
+        var world = Matrix4x4.CreateScale(far * 0.9f) * Matrix4x4.CreateTranslation(camPos);
         Raylib_cs.Raylib.DrawMesh(cache.Get(skyMesh), material, Matrix4x4.Transpose(world * Mirror));
         DrawCalls++;
-        Rlgl.EnableDepthTest();
+        // The frame's lighting uniforms were overwritten for the sky; put the fog back.
+        SetVec3(lit.Shader, lit.FogRange, new Vector3(p.Render.FogStart, p.Render.FogEnd, p.Render.Fog ? 1f : 0f));
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -459,6 +479,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        // Unloading skips the library's own default shader by itself.
         if (lit is not null) Raylib_cs.Raylib.UnloadShader(lit.Shader);
         if (litInstanced is not null) Raylib_cs.Raylib.UnloadShader(litInstanced.Shader);
         if (depth.Id != 0) Raylib_cs.Raylib.UnloadShader(depth);

@@ -60,22 +60,44 @@ internal sealed class UiRenderer(GpuCache cache, FontSet fonts)
 
     private void Radial(in UIDrawCommand c, int height)
     {
-        // A fan from the centre, clockwise from the top, over the filled fraction.
+        // A fan from the centre, clockwise from the top, over the filled fraction of the whole rectangle
+        // (each ray runs out to the rectangle's edge), with the picture mapped on.
         var centre = (c.C0 + c.C2) * 0.5f;
         var halfX = (c.C3 - c.C0) * 0.5f;
         var halfY = (c.C1 - c.C0) * 0.5f;
-        const int segments = 48;
+        var uc = new Vector2(c.Uv.x + c.Uv.width * 0.5f, c.Uv.y + c.Uv.height * 0.5f);
+        var uh = new Vector2(c.Uv.width * 0.5f, c.Uv.height * 0.5f);
+        const int segments = 64;
         var steps = Math.Max(1, (int)MathF.Ceiling(segments * c.Fill));
-        var col = new Raylib_cs.Color(SceneRenderer.B(c.Color.r), SceneRenderer.B(c.Color.g), SceneRenderer.B(c.Color.b), SceneRenderer.B(c.Color.a));
-        Vector2 At(float a) => centre + halfX * MathF.Sin(a) + halfY * MathF.Cos(a);
+        var tex = cache.Get(c.Texture);
+        Rlgl.SetTexture(tex.Id);
+        // Triangles go in as quads with a repeated corner: switching the batch's mode would drop the texture.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(SceneRenderer.B(c.Color.r), SceneRenderer.B(c.Color.g), SceneRenderer.B(c.Color.b), SceneRenderer.B(c.Color.a));
+        void Vertex(Vector2 unit)
+        {
+            var p = Flip(centre + halfX * unit.X + halfY * unit.Y, height);
+            // Texture rows run bottom-up, as in the quads.
+            Rlgl.TexCoord2f(uc.X + uh.X * unit.X, uc.Y + uh.Y * unit.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+        static Vector2 Edge(float a)
+        {
+            var (sin, cos) = MathF.SinCos(a);
+            var reach = 1f / Math.Max(MathF.Abs(sin), MathF.Abs(cos));
+            return new Vector2(sin * reach, cos * reach);
+        }
         for (var i = 0; i < steps; i++)
         {
             var a0 = MathF.Tau * c.Fill * i / steps;
             var a1 = MathF.Tau * c.Fill * (i + 1) / steps;
-            var p0 = At(a0);
-            var p1 = At(a1);
-            Raylib_cs.Raylib.DrawTriangle(Flip(centre, height), Flip(p1, height), Flip(p0, height), col);
+            Vertex(Vector2.Zero);
+            Vertex(Edge(a1));
+            Vertex(Edge(a0));
+            Vertex(Edge(a0));
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static Vector2 Flip(Vector2 v, int height) => new(v.X, height - v.Y);

@@ -12,17 +12,26 @@ namespace Skylark.App.Automation;
 internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
 {
     private bool releasePending;
+    private int releasedOnFrame = -1;
+    private int lastFrame = -1;
 
-    /// <summary>Lets go of a click pressed on the previous frame.</summary>
+    /// <summary>Lets go of a click pressed on the previous frame; safe to call more than once a frame.</summary>
     public void BeginFrame()
     {
+        if (Time.frameCount == lastFrame) return;
+        lastFrame = Time.frameCount;
         if (!releasePending) return;
         releasePending = false;
+        releasedOnFrame = Time.frameCount;
         InputSimulator.MouseUp(0);
     }
 
-    /// <summary>True while a click is half done (pressed, not yet released).</summary>
-    public bool Busy => releasePending;
+    /// <summary>
+    /// True while a click is under way: pressed and not yet released, or released on this frame or
+    /// the one before. Input is read at the start of a frame, so a lift is seen a frame after it is
+    /// made, and the finger must not move on before the interface has seen it lifted.
+    /// </summary>
+    public bool Busy => releasePending || Time.frameCount - releasedOnFrame <= 1;
 
     public string? Click(GameObject target)
     {
@@ -59,7 +68,8 @@ internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
     {
         if (target.GetComponent<InputField>() is not { } field) return $"{ScenePath.Of(target)} is not a text field";
         if (!field.IsInteractable()) return $"{ScenePath.Of(target)} is not interactable";
-        field.Select();
+        // As a finger tapping the field, then the keyboard typing into it.
+        field.ActivateInputField();
         InputSimulator.Type(text);
         return null;
     }
@@ -88,7 +98,7 @@ internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
     {
         if (engine.Backend.IsHeadless) return "screenshot needs a window; this run is headless";
         return engine.Backend is Skylark.Engine.Raylib.RaylibBackend window
-            ? window.RequestScreenshot(path)
+            ? (window.RequestScreenshot(path) ? null : $"the screenshot {path} could not be taken")
             : "this backend cannot take screenshots";
     }
 

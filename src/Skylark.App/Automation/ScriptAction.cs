@@ -81,7 +81,7 @@ internal static class ScriptParser
         return new ScriptAction(n, "tilt", Value: Number(x, n), Value2: Number(y, n));
     }
 
-    private static (string First, string Rest) SplitFirst(string s)
+    private static (string First, string Tail) SplitFirst(string s)
     {
         var i = s.IndexOf(' ');
         return i < 0 ? (s, "") : (s[..i], s[(i + 1)..].Trim());

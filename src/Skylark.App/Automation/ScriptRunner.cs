@@ -14,11 +14,11 @@ internal sealed class ScriptRunner
     private readonly List<ScriptAction> actions;
     private readonly Engine.Engine engine;
     private readonly MemoryLogSink log;
-    private readonly IPlayerControls controls;
+    private readonly PlayerControls controls;
     private int next;
     private double resumeAt;
 
-    public ScriptRunner(Engine.Engine engine, List<ScriptAction> actions, MemoryLogSink log, IPlayerControls controls)
+    public ScriptRunner(Engine.Engine engine, List<ScriptAction> actions, MemoryLogSink log, PlayerControls controls)
     {
         this.engine = engine;
         this.actions = actions;
@@ -35,6 +35,7 @@ internal sealed class ScriptRunner
         controls.BeginFrame();
         while (next < actions.Count && !engine.QuitRequested)
         {
+            if (controls.Busy) return;
             if (Time.unscaledTimeAsDouble + 1e-9 < resumeAt) return;
             var action = actions[next++];
             var error = Run(action);
@@ -46,7 +47,8 @@ internal sealed class ScriptRunner
                 engine.Quit(ExitScriptFailed);
                 return;
             }
-            if (action.Verb == "wait") return;
+            // A wait, and every touch of the screen, ends this frame's actions.
+            if (action.Verb is "wait" or "click" or "press" or "release" or "slide" or "type") return;
         }
     }
 

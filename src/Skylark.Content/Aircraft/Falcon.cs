@@ -43,13 +43,13 @@ internal static class Falcon
         kit.WingPair("Wing", new Vector3(0f, -0.15f, -0.6f), 4.3f, 4.2f, 1f, 0.26f, 0.08f, 2.6f, -0.1f, paint.Body, wingTips: true);
         foreach (var side in new[] { 1f, -1f })
         {
-            kit.Hinged("Aileron", new Vector3(2.9f * side, -0.2f, -2.75f), new Vector3(1.5f, 0.05f, 0.35f), ControlSurfaceType.Aileron, 18f * side, paint.Accent);
+            kit.Hinged("Aileron", new Vector3(2.9f * side, -0.22f, -2.3f), new Vector3(1.5f, 0.05f, 0.35f), ControlSurfaceType.Aileron, 18f * side, paint.Accent);
             Parts.Cone(f, "Tip Tank", new Vector3(4.3f * side, -0.28f, -3.2f), 0.1f, 1f, Vector3.UnitZ, paint.Accent, 8);
         }
         kit.WingPair("Tailplane", new Vector3(0f, 0f, -3.9f), 1.9f, 1.6f, 0.6f, 0.1f, 0.05f, 1.0f, 0f, paint.Body);
         kit.Hinged("Elevator", new Vector3(0f, 0f, -4.65f), new Vector3(2.6f, 0.05f, 0.3f), ControlSurfaceType.Elevator, 20f, paint.Accent);
         kit.Fin("Fin", new Vector3(0f, 0.45f, -2.6f), 2.2f, 2.4f, 0.9f, 0.12f, 1.9f, paint.Body);
-        kit.Hinged("Rudder", new Vector3(0f, 1.5f, -4.55f), new Vector3(0.05f, 1.3f, 0.35f), ControlSurfaceType.Rudder, 20f, paint.Accent);
+        kit.Hinged("Rudder", new Vector3(0f, 1.55f, -4f), new Vector3(0.05f, 1.2f, 0.35f), ControlSurfaceType.Rudder, 20f, paint.Accent);
 
         // The flame hangs off the nozzle and grows with throttle.
         var flame = Parts.Group(kit.Moving, "Flame", new Vector3(0f, 0f, -5.25f));

@@ -45,7 +45,7 @@ internal static class Heron
             Section[] nacelle = [new(3.6f, 0.32f, 0.32f), new(3.2f, 0.5f, 0.5f), new(1.2f, 0.52f, 0.55f), new(-0.8f, 0.2f, 0.25f, 0.1f)];
             Parts.Shape(f, "Nacelle", AirframeMeshes.Loft("Heron Nacelle", nacelle, 12), paint.Body, new Vector3(3f * side, 0.3f, 0f));
             kit.Propeller(new Vector3(3f * side, 0.3f, 3.75f), 1.5f, 3, paint.Accent);
-            kit.Hinged("Aileron", new Vector3(5.6f * side, 0.75f, -0.05f), new Vector3(2.4f, 0.07f, 0.45f), ControlSurfaceType.Aileron, 20f * side, paint.Trim);
+            kit.Hinged("Aileron", new Vector3(5.6f * side, 0.66f, 0.51f), new Vector3(2.4f, 0.07f, 0.45f), ControlSurfaceType.Aileron, 20f * side, paint.Trim);
             kit.Fin("Fin", new Vector3(3.1f * side, 0.85f, -5.1f), 1.9f, 1.5f, 0.9f, 0.12f, 0.5f, paint.Body);
             kit.Hinged("Rudder", new Vector3(3.1f * side, 1.7f, -5.9f), new Vector3(0.06f, 1.6f, 0.4f), ControlSurfaceType.Rudder, 20f, paint.Trim);
             kit.Gear(new Vector3(3f * side, -0.25f, -0.8f), 1.0f, 0.45f, 0.3f);

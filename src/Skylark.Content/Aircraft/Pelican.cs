@@ -50,7 +50,7 @@ internal static class Pelican
             Section[] nacelle = [new(3.2f, 0.35f, 0.35f), new(2.8f, 0.55f, 0.6f), new(0.5f, 0.5f, 0.6f), new(-1.4f, 0.2f, 0.25f, 0.15f)];
             Parts.Shape(f, "Nacelle", AirframeMeshes.Loft("Pelican Nacelle", nacelle, 12), paint.Trim, new Vector3(3.6f * side, 1.2f, 0.8f));
             kit.Propeller(new Vector3(3.6f * side, 1.2f, 4.1f), 1.7f, 4, paint.Accent);
-            kit.Hinged("Aileron", new Vector3(7.2f * side, 1.6f, -0.45f), new Vector3(2.8f, 0.08f, 0.5f), ControlSurfaceType.Aileron, 20f * side, paint.Accent);
+            kit.Hinged("Aileron", new Vector3(7.2f * side, 1.48f, -0.06f), new Vector3(2.8f, 0.08f, 0.5f), ControlSurfaceType.Aileron, 20f * side, paint.Accent);
             Parts.Ellipsoid(f, "Sponson", new Vector3(1.55f * side, -1.15f, 0.2f), new Vector3(0.7f, 0.8f, 3.2f), paint.Body);
             kit.Gear(new Vector3(1.9f * side, -1.2f, -1.0f), 0.55f, 0.5f, 0.35f);
         }

@@ -40,7 +40,7 @@ internal static class Swift
         kit.WingPair("Wing", new Vector3(0f, -0.32f, 0.7f), 4.2f, 1.8f, 0.9f, 0.22f, 0.1f, 0.55f, 0.35f, paint.Body, wingTips: true);
         foreach (var side in new[] { 1f, -1f })
         {
-            kit.Hinged("Aileron", new Vector3(2.9f * side, -0.05f, -0.15f), new Vector3(1.6f, 0.05f, 0.3f), ControlSurfaceType.Aileron, 25f * side, paint.Accent);
+            kit.Hinged("Aileron", new Vector3(2.9f * side, -0.08f, 0.04f), new Vector3(1.6f, 0.05f, 0.3f), ControlSurfaceType.Aileron, 25f * side, paint.Accent);
             Parts.Ellipsoid(f, "Spat", new Vector3(1.5f * side, -0.95f, -0.5f), new Vector3(0.3f, 0.45f, 0.9f), paint.Accent);
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylark.Engine;
+using Skylark.Kits.CrossPlatformInput;
 using Skylark.Game;
 
 namespace Skylark.Content;
@@ -34,11 +35,12 @@ internal sealed class FlightTestHud
         var flight = Hud.MakeCanvas("Flight Canvas", 0);
         var f = flight.transform;
 
-        Hud.Box(f, "Instruments", TopLeft, new Vector2(250f, -120f), new Vector2(460f, 200f), Hud.Panel);
-        var height = Hud.Label(f, "Height", TopLeft, new Vector2(250f, -60f), new Vector2(420f, 50f), "0.0 meters", 40, TextAnchor.MiddleLeft);
-        var speed = Hud.Label(f, "Speed", TopLeft, new Vector2(250f, -110f), new Vector2(420f, 50f), "0.0 m/s", 40, TextAnchor.MiddleLeft);
-        var meter = Hud.Label(f, "Power", TopLeft, new Vector2(250f, -160f), new Vector2(420f, 50f), "250", 34, TextAnchor.MiddleLeft);
-        var power = Hud.MakeSlider(f, "Power Slider", TopLeft, new Vector2(250f, -250f), new Vector2(420f, 36f));
+        Hud.Box(f, "Instruments", TopLeft, new Vector2(250f, -170f), new Vector2(460f, 300f), Hud.Panel);
+        var height = Hud.Label(f, "Height", TopLeft, new Vector2(250f, -55f), new Vector2(420f, 50f), "0.0 meters", 40, TextAnchor.MiddleLeft);
+        var speed = Hud.Label(f, "Speed", TopLeft, new Vector2(250f, -105f), new Vector2(420f, 50f), "0.0 m/s", 40, TextAnchor.MiddleLeft);
+        Hud.Label(f, "Power Caption", TopLeft, new Vector2(250f, -155f), new Vector2(420f, 44f), "Power", 30, TextAnchor.MiddleLeft);
+        var meter = Hud.Label(f, "Power", TopLeft, new Vector2(250f, -155f), new Vector2(420f, 44f), "250", 30, TextAnchor.MiddleRight);
+        var power = Hud.MakeSlider(f, "Power Slider", TopLeft, new Vector2(250f, -200f), new Vector2(420f, 32f));
 
         var chooser = Hud.Rect(f, "Control Chooser", TopRight, new Vector2(-330f, -60f), new Vector2(620f, 90f));
         var buttonsMode = ChooserButton(chooser.transform, "Buttons Mode", -200f, "Buttons");
@@ -80,7 +82,7 @@ internal sealed class FlightTestHud
         var twoX = SpeedButton(buttonPanel.transform, "2x Speed", 0f, "2x");
         var boost = Hud.MakeButton(buttonPanel.transform, "Boost Button", Centre, new Vector2(0f, -100f), new Vector2(180f, 80f), "Boost");
 
-        Hud.Label(f, "Help", Bottom, new Vector2(0f, 16f), new Vector2(1900f, 36f),
+        Hud.Label(f, "Help", Bottom, new Vector2(0f, 24f), new Vector2(1900f, 36f),
             "Arrows/WASD fly  Space air brake  C camera  M controls  B boost  F free camera  P pause  R restart", 24);
 
         var choose = new GameObject("Control Settings");
@@ -103,7 +105,8 @@ internal sealed class FlightTestHud
         var restart = Hud.MakeButton(failed.transform, "Fly Again", Centre, new Vector2(0f, -80f), new Vector2(360f, 110f), "Fly again", 44);
         failed.SetActive(false);
 
-        var volume = Hud.MakeSlider(f, "Volume Slider", TopLeft, new Vector2(250f, -300f), new Vector2(300f, 24f));
+        Hud.Label(f, "Sound Caption", TopLeft, new Vector2(250f, -250f), new Vector2(420f, 40f), "Sound", 26, TextAnchor.MiddleLeft);
+        var volume = Hud.MakeSlider(f, "Volume Slider", TopLeft, new Vector2(290f, -285f), new Vector2(340f, 22f));
         volume.value = 1f;
 
         return new FlightTestHud

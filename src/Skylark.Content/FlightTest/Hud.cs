@@ -13,12 +13,12 @@ internal static class Hud
 
     public static Canvas MakeCanvas(string name, int order) => Canvas.Create(name, order);
 
-    /// <summary>An empty rectangle under <paramref name="parent"/>, anchored at <paramref name="anchor"/>.</summary>
+    /// <summary>An empty rectangle under <paramref name="parent"/> whose centre sits <paramref name="offset"/> from <paramref name="anchor"/>.</summary>
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
-        return go.AddComponent<RectTransform>().At(anchor, offset, size);
+        return go.AddComponent<RectTransform>().Place(anchor, anchor, new Vector2(0.5f), offset, size);
     }
 
     /// <summary>A filled rectangle.</summary>

@@ -33,8 +33,9 @@ internal static class MenuArt
     {
         var c = new PixelCanvas(256, 128);
         var random = new Random(seed);
-        var shade = Rgb(0.86f, 0.91f, 0.97f, 0.9f);
-        var lit = Rgb(1f, 1f, 1f, 0.95f);
+        var shade = Rgb(0.86f, 0.91f, 0.97f, 1f);
+        var lit = Rgb(1f, 1f, 1f, 1f);
+        c.RoundedRect(new Vector2(34f, 74f), new Vector2(222f, 100f), 13f, shade);
         for (var i = 0; i < 7; i++)
         {
             var x = 40f + i * 29f + random.Next(-8, 8);
@@ -47,7 +48,6 @@ internal static class MenuArt
             var r = 20f + random.Next(0, 16) - MathF.Abs(i - 2) * 3f;
             c.Circle(new Vector2(x, 78f - r * 0.5f), r, lit);
         }
-        c.RoundedRect(new Vector2(34f, 74f), new Vector2(222f, 100f), 13f, shade);
         return c;
     }
 
@@ -56,7 +56,7 @@ internal static class MenuArt
     {
         var c = new PixelCanvas(width, height);
         var inset = new Vector2(1f);
-        c.RoundedRect(inset, new Vector2(width, height) - inset, radius, White);
+        c.FillRoundedRect(inset, new Vector2(width, height) - inset, radius, White);
         if (border > 0f)
         {
             // A lighter rim on top of the tint colour reads as a raised button.
@@ -149,8 +149,11 @@ internal static class MenuArt
         var c = new PixelCanvas(160, 160);
         var helmet = HelmetColours[index % HelmetColours.Length];
         var skin = SkinTones[index % SkinTones.Length];
-        c.Circle(new Vector2(80, 80), 76f, Mix(helmet, White, 0.75f));
-        c.RoundedRect(new Vector2(36, 118), new Vector2(124, 170), 30f, Mix(helmet, Ink, 0.35f));
+        var disc = new Vector2(80, 80);
+        c.Circle(disc, 76f, Mix(helmet, White, 0.75f));
+        // The shoulders stop at the disc's edge, as if seen through a round window.
+        c.Shape(p => MathF.Max(PixelCanvas.RoundedBox(p, new Vector2(36, 118), new Vector2(124, 190), 30f), Vector2.Distance(p, disc) - 76f),
+            Mix(helmet, Ink, 0.35f), new Vector2(36, 118), new Vector2(124, 160));
         c.Circle(new Vector2(80, 78), 42f, skin);
         c.Shape(p => MathF.Max(Vector2.Distance(p, new Vector2(80, 70)) - 48f, p.Y - 62f), helmet);
         c.RoundedRect(new Vector2(30, 64), new Vector2(44, 104), 6f, helmet);

@@ -8,6 +8,8 @@ namespace Skylark.Content.Menu;
 public sealed partial class MenuScene
 {
     private GameObject modePanel = null!;
+    private GameObject firstLevels = null!;
+    private GameObject secondLevels = null!;
 
     /// <summary>The campaign screen and one level screen per aeroplane campaign (the helicopter campaign comes later).</summary>
     private void ModeAndLevelScreens(GameObject main)
@@ -18,8 +20,8 @@ public sealed partial class MenuScene
         CoinBadge(t, new Vector2(760f, 440f), coinLabels);
         menu.coinsTexts = coinLabels.ToArray<Text?>();
 
-        var first = LevelScreen("AirplaneLevels", "First campaign", out levels.airplaneLevelButtons, out _);
-        var second = LevelScreen("SecondAirplaneLevels", "Second campaign", out levels.secondModeAirplaneLevelButtons, out var header);
+        var first = firstLevels = LevelScreen("AirplaneLevels", "First campaign", out levels.airplaneLevelButtons, out _);
+        var second = secondLevels = LevelScreen("SecondAirplaneLevels", "Second campaign", out levels.secondModeAirplaneLevelButtons, out var header);
         levels.Stage2Img = header;
 
         Campaign(t, "AirplaneModeButton", new Vector2(-340f, 0f), "First campaign", "Propeller planes, rings and runways", () =>
@@ -39,7 +41,7 @@ public sealed partial class MenuScene
     {
         var size = new Vector2(600f, 480f);
         var card = Button(parent, name, position, size, "", Panel, onClick).transform;
-        Picture(card, "Plane", new Vector2(0f, 80f), new Vector2(200f, 200f), Texture(MenuArt.Plane(), "plane"), Color.white);
+        Picture(card, "Plane", new Vector2(0f, 80f), new Vector2(200f, 200f), Art("plane", () => MenuArt.Plane()), Color.white);
         Label(card, "Caption", new Vector2(0f, -80f), new Vector2(560f, 80f), caption, 56, Color.white);
         var text = Label(card, "Blurb", new Vector2(0f, -160f), new Vector2(540f, 80f), blurb, 32, new Color(1f, 1f, 1f, 0.8f));
         text.wrap = true;
@@ -51,8 +53,8 @@ public sealed partial class MenuScene
         var screen = Screen(canvas, name);
         var t = screen.transform;
         header = Card(t, "Header", new Vector2(0f, 380f), new Vector2(900f, 130f), Panel, 64f).gameObject;
-        Picture(header.transform, "Star", new Vector2(-380f, 0f), new Vector2(90f, 90f), Texture(MenuArt.Star(), "star"), Color.white);
-        Picture(header.transform, "Star2", new Vector2(380f, 0f), new Vector2(90f, 90f), Texture(MenuArt.Star(), "star"), Color.white);
+        Picture(header.transform, "Star", new Vector2(-380f, 0f), new Vector2(90f, 90f), Art("star", () => MenuArt.Star()), Color.white);
+        Picture(header.transform, "Star2", new Vector2(380f, 0f), new Vector2(90f, 90f), Art("star", () => MenuArt.Star()), Color.white);
         Label(header.transform, "Title", Vector2.Zero, new Vector2(700f, 120f), title, 72, Color.white);
 
         buttons = new GameObject?[LevelsPerCampaign];
@@ -76,7 +78,7 @@ public sealed partial class MenuScene
         var t = button.transform;
 
         var locked = Picture(t, "Lock", Vector2.Zero, size, TileOf(size, 40f), new Color(0.16f, 0.2f, 0.3f, 1f)).gameObject;
-        Picture(locked.transform, "Padlock", new Vector2(0f, 10f), new Vector2(150f, 150f), Texture(MenuArt.Padlock(), "padlock"), Color.white);
+        Picture(locked.transform, "Padlock", new Vector2(0f, 10f), new Vector2(150f, 150f), Art("padlock", () => MenuArt.Padlock()), Color.white);
 
         var open = Node(t, "Unlocked", Vector2.Zero, size);
         Label(open.transform, "Number", new Vector2(0f, 24f), new Vector2(300f, 170f), (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 140, Color.white);
@@ -85,7 +87,7 @@ public sealed partial class MenuScene
 
         var next = Node(t, "Next", Vector2.Zero, size);
         var rim = size + new Vector2(28f, 28f);
-        Picture(next.transform, "Rim", Vector2.Zero, rim, Texture(MenuArt.Outline((int)rim.X / 2, (int)rim.Y / 2, 24f, 6f), "next rim"), Gold);
+        Picture(next.transform, "Rim", Vector2.Zero, rim, Art("next rim", () => MenuArt.Outline((int)rim.X / 2, (int)rim.Y / 2, 24f, 6f)), Gold);
         var tag = Card(next.transform, "Tag", new Vector2(0f, 150f), new Vector2(170f, 56f), Gold, 28f).transform;
         Label(tag, "Text", Vector2.Zero, new Vector2(170f, 56f), "NEXT", 34, Ink);
         next.SetActive(false);
@@ -96,8 +98,8 @@ public sealed partial class MenuScene
     {
         var panel = Screen(canvas, "LoadingPanel");
         var t = panel.transform;
-        Stretch(t, "Shade").AddComponent<Image>().color = new Color(0.03f, 0.08f, 0.2f, 0.92f);
-        Picture(t, "Plane", new Vector2(0f, 220f), new Vector2(200f, 200f), Texture(MenuArt.Plane(), "plane"), Color.white);
+        Stretch(t, "Shade").AddComponent<Image>().color = new Color(0.04f, 0.1f, 0.24f, 1f);
+        Picture(t, "Plane", new Vector2(0f, 220f), new Vector2(200f, 200f), Art("plane", () => MenuArt.Plane()), Color.white);
         Label(t, "Title", new Vector2(0f, 40f), new Vector2(1400f, 140f), "Preparing your mission", 80, Color.white);
         var loader = panel.AddComponent<SmoothLoader>();
         loader.splashScreen = false;

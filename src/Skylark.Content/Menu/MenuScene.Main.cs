@@ -17,8 +17,8 @@ public sealed partial class MenuScene
         mainPanel = Screen(canvas, "MainPanel");
         var t = mainPanel.transform;
 
-        Picture(t, "Plane", new Vector2(0f, 330f), new Vector2(190f, 190f), Texture(MenuArt.Plane(), "plane"), Color.white);
-        Label(t, "Title", new Vector2(0f, 150f), new Vector2(1400f, 200f), "SKYLARK", 170, Color.white);
+        Picture(t, "Plane", new Vector2(0f, 330f), new Vector2(190f, 190f), Art("plane", () => MenuArt.Plane()), Color.white);
+        Headline(t, new Vector2(0f, 150f), 170);
         Label(t, "Subtitle", new Vector2(0f, 40f), new Vector2(1400f, 70f), "arcade flight", 46, new Color(1f, 1f, 1f, 0.85f));
 
         Button(t, "PlayButton", new Vector2(0f, -130f), new Vector2(560f, 160f), "PLAY", Primary, () =>
@@ -53,26 +53,16 @@ public sealed partial class MenuScene
     }
 
     /// <summary>One hidden picture per index at the same spot; the menu shows the chosen one.</summary>
-    private static GameObject?[] Pictures(Transform parent, string name, int count, Vector2 position, Vector2 size, Func<int, PixelCanvas> paint, string textureName)
+    private GameObject?[] Pictures(Transform parent, string name, int count, Vector2 position, Vector2 size, Func<int, PixelCanvas> paint, string textureName)
     {
         var pictures = new GameObject?[count];
         for (var i = 0; i < count; i++)
         {
-            var picture = Picture(parent, $"{name}{i}", position, size, Art(paint, i, textureName), Color.white).gameObject;
+            var picture = Picture(parent, $"{name}{i}", position, size, Art($"{textureName} {i}", () => paint(i)), Color.white).gameObject;
             picture.SetActive(false);
             pictures[i] = picture;
         }
         return pictures;
-    }
-
-    // Each picture is painted once and shared by every place that shows it.
-    private readonly Dictionary<string, Sprite> painted = [];
-
-    private Sprite Art(Func<int, PixelCanvas> paint, int index, string name)
-    {
-        var key = $"{name} {index}";
-        if (!painted.TryGetValue(key, out var texture)) painted[key] = texture = Texture(paint(index), key);
-        return texture;
     }
 
     /// <summary>The welcome card shown once the profile is finished.</summary>
@@ -81,7 +71,7 @@ public sealed partial class MenuScene
         var panel = Screen(canvas, "WelcomePanel");
         var t = panel.transform;
         Stretch(t, "Shade").AddComponent<Image>().color = Shade; // catches clicks meant for the panel below
-        Card(t, "Card", Vector2.Zero, new Vector2(900f, 600f), Panel);
+        Card(t, "Card", Vector2.Zero, new Vector2(900f, 600f), Solid);
         menu.imagesHintPanel = Pictures(t, "Avatar", MenuArt.AvatarCount, new Vector2(0f, 130f), new Vector2(220f, 220f), MenuArt.Avatar, "avatar");
         Label(t, "Greeting", new Vector2(0f, -30f), new Vector2(800f, 60f), "Welcome aboard,", 44, Color.white);
         menu.userNameTextHintPanel = Label(t, "UserName", new Vector2(0f, -100f), new Vector2(800f, 80f), MenuManager.DefaultName, 64, Primary);
@@ -113,8 +103,8 @@ public sealed partial class MenuScene
     {
         splash = Screen(canvas, "Splash");
         var t = splash.transform;
-        Picture(t, "Plane", new Vector2(0f, 250f), new Vector2(220f, 220f), Texture(MenuArt.Plane(), "plane"), Color.white);
-        Label(t, "Title", new Vector2(0f, 40f), new Vector2(1400f, 220f), "SKYLARK", 180, Color.white);
+        Picture(t, "Plane", new Vector2(0f, 250f), new Vector2(220f, 220f), Art("plane", () => MenuArt.Plane()), Color.white);
+        Headline(t, new Vector2(0f, 40f), 180);
         var loader = splash.AddComponent<SmoothLoader>();
         loader.splashScreen = true;
         loader.panelToActive = main;
@@ -122,11 +112,18 @@ public sealed partial class MenuScene
         menu.smoothLoader = splash;
     }
 
+    /// <summary>The game's name in bold over a soft shadow, so it reads over clouds too.</summary>
+    private static void Headline(Transform parent, Vector2 position, int size)
+    {
+        var area = new Vector2(1400f, size * 1.3f);
+        Label(parent, "TitleShadow", position + new Vector2(6f, -8f), area, "SKYLARK", size, new Color(0.05f, 0.15f, 0.35f, 0.45f)).fontStyle = FontStyle.Bold;
+        Label(parent, "Title", position, area, "SKYLARK", size, Color.white).fontStyle = FontStyle.Bold;
+    }
+
     /// <summary>A progress bar the player cannot drag, with its percentage label below.</summary>
     private static (Slider, Text) Bar(Transform parent, float y)
     {
-        var bar = Slider(parent, "Bar", new Vector2(0f, y), 960f, 0f, 1f, 0f);
-        bar.interactable = false;
+        var bar = ProgressBar(parent, "Bar", new Vector2(0f, y), 960f);
         var percent = Label(parent, "Percent", new Vector2(0f, y - 80f), new Vector2(400f, 70f), "00", 44, Color.white);
         return (bar, percent);
     }

@@ -24,25 +24,26 @@ public sealed partial class MenuScene
 
         var avatar = Page(t, "AvatarPage", "Choose your pilot");
         (avatarButtons, avatarRing) = Choices(avatar, "Avatar", MenuArt.AvatarCount, 4, new Vector2(280f, 280f), 320f, 0f,
-            i => Art(MenuArt.Avatar, i, "avatar"), menu.SelectedPlayerImg);
+            i => Art($"avatar {i}", () => MenuArt.Avatar(i)), menu.SelectedPlayerImg);
         Next(avatar, "Next", () => ShowPage(1));
 
         var flag = Page(t, "FlagPage", "Choose your banner");
         (flagButtons, flagRing) = Choices(flag, "Flag", MenuArt.FlagCount, 3, new Vector2(300f, 200f), 390f, 250f,
-            i => Art(MenuArt.Flag, i, "flag"), menu.SelectedFlagImg);
+            i => Art($"flag {i}", () => MenuArt.Flag(i)), menu.SelectedFlagImg);
         Next(flag, "Next", () => { menu.SaveFlagInput(); ShowPage(2); });
         Back(flag, 0);
 
         var sign = Page(t, "GenderPage", "Who is flying?");
         (genderButtons, genderRing) = Choices(sign, "Gender", MenuArt.GenderCount, 2, new Vector2(260f, 260f), 440f, 0f,
-            i => Art(MenuArt.Gender, i, "gender"), menu.SelectedGenderImg);
+            i => Art($"gender {i}", () => MenuArt.Gender(i)), menu.SelectedGenderImg);
         Next(sign, "Next", () => { menu.SaveGenderInput(); ShowPage(3); });
         Back(sign, 1);
 
         var summaryName = default(Text);
         var name = Page(t, "NamePage", "What is your name, pilot?");
-        var field = Field(name.transform, "NameField", new Vector2(0f, 40f), new Vector2(860f, 120f), 16);
+        var field = Field(name.transform, "NameField", new Vector2(0f, 40f), new Vector2(860f, 120f), 16, "Your name");
         menu.userName = field;
+        if (field.targetGraphic is Image fieldFace) fieldFace.sprite = TileOf(new Vector2(860f, 120f), 24f);
         Label(name.transform, "Hint", new Vector2(0f, -80f), new Vector2(1000f, 60f), $"Leave it empty to fly as {MenuManager.DefaultName}.", 34, new Color(1f, 1f, 1f, 0.75f));
         Next(name, "Next", () =>
         {
@@ -85,7 +86,7 @@ public sealed partial class MenuScene
         return page;
     }
 
-    private static void Next(GameObject page, string caption, Action onClick, string name = "NextButton")
+    private void Next(GameObject page, string caption, Action onClick, string name = "NextButton")
         => Button(page.transform, name, new Vector2(0f, -360f), new Vector2(400f, 112f), caption, Primary, onClick);
 
     private void Back(GameObject page, int previous)
@@ -106,7 +107,7 @@ public sealed partial class MenuScene
     {
         var t = page.transform;
         var ringSize = size + new Vector2(36f, 36f);
-        var ring = Picture(t, "Chosen", Vector2.Zero, ringSize, Texture(MenuArt.Outline((int)ringSize.X / 2, (int)ringSize.Y / 2, 18f, 5f), "ring"), Primary);
+        var ring = Picture(t, "Chosen", Vector2.Zero, ringSize, Art($"ring {ringSize}", () => MenuArt.Outline((int)ringSize.X / 2, (int)ringSize.Y / 2, 18f, 5f)), Primary);
         var buttons = new Button[count];
         var rows = (count + perRow - 1) / perRow;
         for (var i = 0; i < count; i++)

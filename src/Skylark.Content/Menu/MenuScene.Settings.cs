@@ -66,7 +66,7 @@ public sealed partial class MenuScene
         var back = Picture(parent, name, position, size, TileOf(size, 30f), Secondary);
         MakeButton(back, onClick);
         var marker = Picture(back.transform, "Selected", Vector2.Zero, size + new Vector2(20f, 20f),
-            Texture(MenuArt.Outline((int)(size.X + 20f) / 2, (int)(size.Y + 20f) / 2, 18f, 4f), "choice ring"), Primary).gameObject;
+            Art("choice ring", () => MenuArt.Outline((int)(size.X + 20f) / 2, (int)(size.Y + 20f) / 2, 18f, 4f)), Primary).gameObject;
         marker.SetActive(false);
         Label(back.transform, "Label", Vector2.Zero, size, caption, 40, Color.white);
         return back.gameObject;

@@ -28,6 +28,7 @@ namespace Skylark.Content.Menu;
 ///   Canvas/SecondAirplaneLevels/Level1..Level6, BackButton
 ///   Canvas/LoadingPanel (Bar, Percent)
 ///   Menu (the menu controller and the level manager)
+/// Escape or gamepad B goes back one screen.
 /// </remarks>
 public sealed partial class MenuScene : ISceneBuilder
 {
@@ -54,7 +55,7 @@ public sealed partial class MenuScene : ISceneBuilder
         var controller = new GameObject("Menu");
         menu = controller.AddComponent<MenuManager>();
         levels = controller.AddComponent<LevelManager>();
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        EventSystem.Create().onCancel.AddListener(Back);
         MenuMusic();
         canvas = MakeCanvas();
         Sky();
@@ -70,15 +71,38 @@ public sealed partial class MenuScene : ISceneBuilder
         SettingsPanel(main);
         ModeAndLevelScreens(main);
         yield return 0.85f;
+        // Back leaves the top screen: the welcome card, a profile page, settings, a level screen, the campaigns.
+        OnBack(welcome, () => welcome.SetActive(false));
+        for (var i = 1; i < pages.Count; i++)
+        {
+            var previous = i - 1;
+            OnBack(pages[i], () => ShowPage(previous));
+        }
+        OnBack(settingsPanel, () => Show(settingsPanel, main));
+        OnBack(firstLevels, () => Show(firstLevels, modePanel));
+        OnBack(secondLevels, () => Show(secondLevels, modePanel));
+        OnBack(modePanel, () => Show(modePanel, main));
+        // The welcome card covers the panels; only the loading panel goes over it.
+        welcome.transform.SetSiblingIndex(canvas.childCount - 1);
         LoadingPanel();
-        // Pop-ups sit above the panels they cover.
-        welcome.transform.SetAsLastSibling();
         yield return 1f;
     }
 
-    private readonly Dictionary<(int, int, int, int), Sprite> tiles = [];
+    // One sprite per picture in this scene, shared by every place that shows it.
+    private readonly Dictionary<string, Sprite> sprites = [];
 
-    private Sprite TileOf(Vector2 size, float radius, float border = 0f) => Tile(tiles, size, radius, border);
+    private Sprite Art(string key, Func<PixelCanvas> paint)
+    {
+        if (!sprites.TryGetValue(key, out var sprite)) sprites[key] = sprite = Sprite(key, paint);
+        return sprite;
+    }
+
+    private Sprite TileOf(Vector2 size, float radius, float border = 0f)
+    {
+        // Half the canvas size is sharp at 1280×720 and keeps the pictures small.
+        var (w, h) = (Math.Max(4, (int)size.X / 2), Math.Max(4, (int)size.Y / 2));
+        return Art($"tile {w}x{h} r{radius} b{border}", () => MenuArt.Tile(w, h, radius / 2f, border / 2f));
+    }
 
     /// <summary>A rounded card behind a group of widgets.</summary>
     private Image Card(Transform parent, string name, Vector2 position, Vector2 size, Color colour, float radius = 36f)
@@ -120,7 +144,7 @@ public sealed partial class MenuScene : ISceneBuilder
     private void Sky()
     {
         var sky = Stretch(canvas, "Sky").AddComponent<Image>();
-        sky.sprite = Texture(MenuArt.Sky(), "sky");
+        sky.sprite = Art("sky", () => MenuArt.Sky());
         sky.raycastTarget = false;
         var clouds = Stretch(canvas, "Clouds").transform;
         (float X, float Y, float Scale, float Speed)[] placed =
@@ -132,8 +156,23 @@ public sealed partial class MenuScene : ISceneBuilder
         {
             var (x, y, scale, speed) = placed[i];
             var cloud = Picture(clouds, $"Cloud{i}", new Vector2(x, y), new Vector2(256f, 128f) * scale * 1.6f,
-                Texture(MenuArt.Cloud(i + 1), $"cloud {i}"), new Color(1f, 1f, 1f, 0.85f));
+                Art($"cloud {i}", () => MenuArt.Cloud(i + 1)), new Color(1f, 1f, 1f, 0.85f));
             cloud.gameObject.AddComponent<CloudDrift>().speed = speed;
+        }
+    }
+
+    // What Escape or gamepad B does, topmost screen first: each entry acts while its screen is shown.
+    private readonly List<(GameObject Screen, Action Back)> backs = [];
+
+    private void OnBack(GameObject screen, Action back) => backs.Add((screen, back));
+
+    private void Back()
+    {
+        foreach (var (screen, back) in backs)
+        {
+            if (!screen.activeInHierarchy) continue;
+            back();
+            return;
         }
     }
 
@@ -149,7 +188,7 @@ public sealed partial class MenuScene : ISceneBuilder
     private void CoinBadge(Transform parent, Vector2 position, List<Text> labels)
     {
         var badge = Card(parent, "CoinBadge", position, new Vector2(320f, 104f), Panel, 52f).transform;
-        Picture(badge, "Coin", new Vector2(-104f, 0f), new Vector2(80f, 80f), Texture(MenuArt.Coin(), "coin"), Color.white);
+        Picture(badge, "Coin", new Vector2(-104f, 0f), new Vector2(80f, 80f), Art("coin", () => MenuArt.Coin()), Color.white);
         labels.Add(Label(badge, "CoinsText", new Vector2(40f, 0f), new Vector2(200f, 90f), "0", 48, Color.white, TextAnchor.MiddleLeft));
     }
 }

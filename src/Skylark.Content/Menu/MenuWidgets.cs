@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Skylark.Engine;
 
@@ -10,39 +11,35 @@ namespace Skylark.Content.Menu;
 internal static class MenuWidgets
 {
     public static readonly Color Ink = new(0.08f, 0.13f, 0.24f, 1f);
-    public static readonly Color Panel = new(0.07f, 0.16f, 0.33f, 0.82f);
+    public static readonly Color Panel = new(0.07f, 0.16f, 0.33f, 0.9f);
+    public static readonly Color Solid = new(0.07f, 0.16f, 0.33f, 1f);
     public static readonly Color Primary = new(1f, 0.62f, 0.12f, 1f);
     public static readonly Color Secondary = new(0.16f, 0.47f, 0.86f, 1f);
     public static readonly Color Quiet = new(0.3f, 0.38f, 0.52f, 1f);
     public static readonly Color Shade = new(0.02f, 0.05f, 0.12f, 0.6f);
     public static readonly Color Gold = new(1f, 0.78f, 0.2f, 1f);
 
-    /// <summary>A picture made from painted pixels (the painter's top row becomes the texture's top).</summary>
-    public static Sprite Texture(PixelCanvas picture, string name)
+    // Painting is the slow part of building the menu, and every visit paints the same pictures.
+    private static readonly ConcurrentDictionary<string, Lazy<(int Width, int Height, byte[] Rgba)>> Paintings = new();
+
+    /// <summary>A new sprite of a painted picture; the painting itself is done once per run.</summary>
+    public static Sprite Sprite(string name, Func<PixelCanvas> paint)
     {
-        var texture = new Texture2D(picture.Width, picture.Height) { name = name };
-        var rgba = picture.ToRgba();
-        for (var y = 0; y < picture.Height; y++)
-            for (var x = 0; x < picture.Width; x++)
+        var (w, h, rgba) = Paintings.GetOrAdd(name, _ => new Lazy<(int, int, byte[])>(() =>
+        {
+            var picture = paint();
+            return (picture.Width, picture.Height, picture.ToRgba());
+        })).Value;
+        var texture = new Texture2D(w, h) { name = name };
+        // The painter's top row is the texture's top, which is its last row.
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
             {
-                var i = (y * picture.Width + x) * 4;
-                texture.SetPixel(x, picture.Height - 1 - y, new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f));
+                var i = (y * w + x) * 4;
+                texture.SetPixel(x, h - 1 - y, new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f));
             }
         texture.Apply();
-        return Sprite.Create(texture, name: name);
-    }
-
-    /// <summary>A rounded tile of the given canvas size; the caller's scene keeps one per size.</summary>
-    public static Sprite Tile(Dictionary<(int, int, int, int), Sprite> made, Vector2 size, float radius, float border = 0f)
-    {
-        var key = ((int)size.X, (int)size.Y, (int)radius, (int)border);
-        if (!made.TryGetValue(key, out var sprite))
-        {
-            // Half the canvas size is sharp at 1280×720 and keeps the pictures small.
-            var art = MenuArt.Tile(Math.Max(4, key.Item1 / 2), Math.Max(4, key.Item2 / 2), radius / 2f, border / 2f);
-            made[key] = sprite = Texture(art, $"tile {key}");
-        }
-        return sprite;
+        return Engine.Sprite.Create(texture, name: name);
     }
 
     /// <summary>An empty object with a rectangle, centred at <paramref name="position"/> in its parent.</summary>
@@ -108,6 +105,20 @@ internal static class MenuWidgets
         if (slider.fillRect?.GetComponent<Image>() is { } fill) fill.color = Primary;
         if (slider.handleRect is { } handle) handle.sizeDelta = new Vector2(36f, 28f);
         return slider;
+    }
+
+    /// <summary>A bar that only shows progress: no handle, a soft track and a bright fill.</summary>
+    public static Slider ProgressBar(Transform parent, string name, Vector2 position, float width)
+    {
+        var bar = Slider(parent, name, position, width, 0f, 1f, 0f);
+        bar.interactable = false;
+        if (bar.handleRect is { } handle) handle.gameObject.SetActive(false);
+        var track = bar.transform.Find("Background")?.GetComponent<Image>();
+        if (track is not null) track.color = new Color(1f, 1f, 1f, 0.25f);
+        bar.rectTransform.sizeDelta = new Vector2(width, 56f);
+        // A bar that takes no input keeps its colours, not the greyed look of a disabled control.
+        bar.disabledColor = Color.white;
+        return bar;
     }
 
     /// <summary>A one-line text entry.</summary>

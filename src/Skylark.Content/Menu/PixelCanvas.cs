@@ -43,11 +43,13 @@ internal sealed class PixelCanvas
                 pixels[y * Width + x] = colourAt((x + 0.5f) / Width, (y + 0.5f) / Height);
     }
 
-    /// <summary>Blends a shape given by its signed distance in pixels (negative inside).</summary>
-    public void Shape(Func<Vector2, float> distance, Vector4 colour)
+    /// <summary>Blends a shape given by its signed distance in pixels (negative inside), looking only inside the given box when one is given.</summary>
+    public void Shape(Func<Vector2, float> distance, Vector4 colour, Vector2? boxMin = null, Vector2? boxMax = null)
     {
-        for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++)
+        var (x0, y0) = boxMin is { } lo ? (Math.Max(0, (int)MathF.Floor(lo.X) - 1), Math.Max(0, (int)MathF.Floor(lo.Y) - 1)) : (0, 0);
+        var (x1, y1) = boxMax is { } hi ? (Math.Min(Width, (int)MathF.Ceiling(hi.X) + 1), Math.Min(Height, (int)MathF.Ceiling(hi.Y) + 1)) : (Width, Height);
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
             {
                 var coverage = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
                 if (coverage > 0f) Blend(x, y, colour with { W = colour.W * coverage });
@@ -55,17 +57,40 @@ internal sealed class PixelCanvas
     }
 
     public void Circle(Vector2 centre, float radius, Vector4 colour)
-        => Shape(p => Vector2.Distance(p, centre) - radius, colour);
+        => Shape(p => Vector2.Distance(p, centre) - radius, colour, centre - new Vector2(radius), centre + new Vector2(radius));
 
     public void Ring(Vector2 centre, float radius, float thickness, Vector4 colour)
-        => Shape(p => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness / 2f, colour);
+    {
+        var reach = new Vector2(radius + thickness);
+        Shape(p => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness / 2f, colour, centre - reach, centre + reach);
+    }
+
+    /// <summary>
+    /// Paints a rounded box straight onto an empty canvas; only the corners need the distance, so a
+    /// screen-sized tile costs little.
+    /// </summary>
+    public void FillRoundedRect(Vector2 min, Vector2 max, float radius, Vector4 colour)
+    {
+        for (var y = Math.Max(0, (int)min.Y - 1); y < Math.Min(Height, (int)MathF.Ceiling(max.Y) + 1); y++)
+            for (var x = Math.Max(0, (int)min.X - 1); x < Math.Min(Width, (int)MathF.Ceiling(max.X) + 1); x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var inCorner = (p.X < min.X + radius || p.X > max.X - radius) && (p.Y < min.Y + radius || p.Y > max.Y - radius);
+                var d = inCorner ? RoundedBox(p, min, max, radius) : -MathF.Min(MathF.Min(p.X - min.X, max.X - p.X), MathF.Min(p.Y - min.Y, max.Y - p.Y));
+                var coverage = Math.Clamp(0.5f - d, 0f, 1f);
+                if (coverage > 0f) Blend(x, y, colour with { W = colour.W * coverage });
+            }
+    }
 
     public void RoundedRect(Vector2 min, Vector2 max, float radius, Vector4 colour)
-        => Shape(p => RoundedBox(p, min, max, radius), colour);
+        => Shape(p => RoundedBox(p, min, max, radius), colour, min, max);
 
     /// <summary>A stroke with round ends from a to b.</summary>
     public void Line(Vector2 a, Vector2 b, float thickness, Vector4 colour)
-        => Shape(p => SegmentDistance(p, a, b) - thickness / 2f, colour);
+    {
+        var reach = new Vector2(thickness);
+        Shape(p => SegmentDistance(p, a, b) - thickness / 2f, colour, Vector2.Min(a, b) - reach, Vector2.Max(a, b) + reach);
+    }
 
     /// <summary>A filled convex or concave polygon (even-odd rule) with a soft edge.</summary>
     public void Polygon(Vector2[] points, Vector4 colour)
@@ -81,7 +106,7 @@ internal sealed class PixelCanvas
                     inside = !inside;
             }
             return inside ? -d : d;
-        }, colour);
+        }, colour, points.Aggregate(Vector2.Min), points.Aggregate(Vector2.Max));
 
     public static float RoundedBox(Vector2 p, Vector2 min, Vector2 max, float radius)
     {

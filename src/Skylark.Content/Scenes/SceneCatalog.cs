@@ -13,8 +13,10 @@ public static class SceneCatalog
 
     private static readonly List<(string Name, Func<ISceneBuilder> Make)> Named = [];
     private static readonly Dictionary<int, Func<ISceneBuilder>> Indexed = [];
+
     static SceneCatalog()
     {
+        Test("render-test", () => new Showcase.RenderShowcaseScene());
         Test("flight-test", () => new FlightTestScene());
         Game(0, () => new Menu.MenuScene());
         Game(1, () => new AeroplaneScene());

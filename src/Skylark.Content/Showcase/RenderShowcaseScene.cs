@@ -49,6 +49,11 @@ public sealed class RenderShowcaseScene : ISceneBuilder
         cam.fieldOfView = 55f;
         cam.farClipPlane = 1600f;
         go.AddComponent<AudioListener>();
+        var music = go.AddComponent<AudioSource>();
+        music.clip = SoundLibrary.MenuMusic;
+        music.loop = true;
+        music.volume = 0.6f;
+        music.Play();
         go.transform.position = new Vector3(-38f, 22f, -70f);
         go.transform.LookAt(new Vector3(0f, 6f, 30f));
         go.AddComponent<ShowcaseDrift>();
@@ -133,8 +138,11 @@ public sealed class RenderShowcaseScene : ISceneBuilder
     private static void BuildEffects()
     {
         var fire = new GameObject("Campfire");
-        fire.transform.position = new Vector3(30f, 4f, 20f);
-        ParticleSystem.Add(fire, ParticlePreset.Fire).SetSeed(3);
+        fire.transform.position = new Vector3(26f, 3.5f, -8f);
+        var flames = ParticleSystem.Add(fire, ParticlePreset.Fire);
+        flames.SetSeed(3);
+        flames.startSize = 2.6f;
+        flames.shapeRadius = 1.2f;
         var smoke = new GameObject("Smoke");
         smoke.transform.SetParent(fire.transform, false);
         smoke.transform.localPosition = new Vector3(0f, 2f, 0f);

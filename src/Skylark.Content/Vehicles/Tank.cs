@@ -30,8 +30,8 @@ public sealed record TankRig(
 /// wheel colliders under the tracks, a chase camera and an on-screen canvas.
 /// </summary>
 /// <remarks>
-/// Under the root: child 0 "Model" (the visible tank; its child "Tracks" carries the track
-/// animator), child 1 "Wheels" (the four wheel colliders). The camera and the canvas are roots of
+/// Under the root: child 0 "Model" (the visible tank: "Hull", merged into one mesh per material,
+/// and "Tracks", whose animator spins the road wheels), child 1 "Wheels" (the four wheel colliders). The camera and the canvas are roots of
 /// their own, so they neither roll with the tank nor hide with it; both start hidden, for the level
 /// setup to show.
 /// </remarks>
@@ -125,24 +125,27 @@ public static class Tank
         var darkOlive = new Material(new Color(0.27f, 0.3f, 0.17f), "Tank Dark Olive");
         var steel = new Material(new Color(0.2f, 0.2f, 0.19f), "Tank Steel");
         var rubber = new Material(new Color(0.09f, 0.09f, 0.09f), "Tank Track");
-        var hub = new Material(new Color(0.5f, 0.52f, 0.4f), "Tank Wheel Hub");
 
         // The hull: a flat box with a sloped front plate and a raised engine deck.
-        Part(model, "Hull", Mesh.Box(new Vector3(2.3f, 0.8f, 5.4f)), olive, new Vector3(0f, 1.15f, -0.1f));
-        Part(model, "Front Plate", Mesh.Box(new Vector3(2.3f, 0.12f, 1.3f)), olive, new Vector3(0f, 1.22f, 2.85f), Rotations.Euler(-24f, 0f, 0f));
-        Part(model, "Lower Plate", Mesh.Box(new Vector3(2.3f, 0.12f, 0.9f)), olive, new Vector3(0f, 0.82f, 2.8f), Rotations.Euler(38f, 0f, 0f));
-        Part(model, "Engine Deck", Mesh.Box(new Vector3(2.1f, 0.22f, 1.6f)), darkOlive, new Vector3(0f, 1.62f, -1.9f));
+        var hull = Group(model, "Hull", Vector3.Zero);
+        Part(hull, "Hull", Mesh.Box(new Vector3(2.3f, 0.8f, 5.4f)), olive, new Vector3(0f, 1.15f, -0.1f));
+        Part(hull, "Front Plate", Mesh.Box(new Vector3(2.3f, 0.12f, 1.3f)), olive, new Vector3(0f, 1.22f, 2.85f), Rotations.Euler(-24f, 0f, 0f));
+        Part(hull, "Lower Plate", Mesh.Box(new Vector3(2.3f, 0.12f, 0.8f)), olive, new Vector3(0f, 0.92f, 2.75f), Rotations.Euler(38f, 0f, 0f));
+        Part(hull, "Engine Deck", Mesh.Box(new Vector3(2.1f, 0.22f, 1.6f)), darkOlive, new Vector3(0f, 1.62f, -1.9f));
         for (var g = 0; g < 4; g++)
-            Part(model, "Grille " + g, Mesh.Box(new Vector3(1.8f, 0.05f, 0.12f)), steel, new Vector3(0f, 1.75f, -1.4f - g * 0.3f));
+            Part(hull, "Grille " + g, Mesh.Box(new Vector3(1.8f, 0.05f, 0.12f)), steel, new Vector3(0f, 1.75f, -1.4f - g * 0.3f));
         foreach (var side in new[] { -1f, 1f })
         {
-            Part(model, side < 0f ? "Skirt Left" : "Skirt Right", Mesh.Box(new Vector3(0.08f, 0.55f, 5.6f)), darkOlive, new Vector3(side * 1.62f, 1.05f, 0f));
-            Part(model, side < 0f ? "Fender Left" : "Fender Right", Mesh.Box(new Vector3(0.72f, 0.06f, 6.2f)), olive, new Vector3(side * TrackX, 1.33f, 0f));
-            Part(model, side < 0f ? "Tool Box Left" : "Tool Box Right", Mesh.Box(new Vector3(0.4f, 0.25f, 0.9f)), darkOlive, new Vector3(side * 1.35f, 1.5f, -2.2f));
+            var sideName = side < 0f ? "Left" : "Right";
+            Part(hull, "Skirt " + sideName, Mesh.Box(new Vector3(0.08f, 0.4f, 5.6f)), darkOlive, new Vector3(side * 1.62f, 1.12f, 0f));
+            Part(hull, "Fender " + sideName, Mesh.Box(new Vector3(0.72f, 0.06f, 6.2f)), olive, new Vector3(side * TrackX, 1.33f, 0f));
+            Part(hull, "Tool Box " + sideName, Mesh.Box(new Vector3(0.4f, 0.25f, 0.9f)), darkOlive, new Vector3(side * 1.35f, 1.5f, -2.2f));
+            Part(hull, "Band Top " + sideName, Mesh.Box(new Vector3(0.62f, 0.1f, 5.6f)), rubber, new Vector3(side * TrackX, 0.92f, 0f));
+            Part(hull, "Band Bottom " + sideName, Mesh.Box(new Vector3(0.62f, 0.1f, 4.8f)), rubber, new Vector3(side * TrackX, 0.05f, 0f));
         }
 
-        // The turret: a low drum with a wedge front, a hatch, a machine gun and an aerial.
-        var turret = Group(model, "Turret", new Vector3(0f, 1.55f, -0.2f));
+        // The turret: a low drum with a wedge front, a hatch, a machine gun, an aerial and the gun.
+        var turret = Group(hull, "Turret", new Vector3(0f, 1.55f, -0.2f));
         Part(turret, "Drum", Mesh.Cylinder(1.05f, 0.6f, 28), olive, new Vector3(0f, 0.3f, 0f));
         Part(turret, "Mantlet", Mesh.Box(new Vector3(1.5f, 0.55f, 0.8f)), olive, new Vector3(0f, 0.32f, 1.0f), Rotations.Euler(-8f, 0f, 0f));
         Part(turret, "Bustle", Mesh.Box(new Vector3(1.3f, 0.45f, 0.8f)), darkOlive, new Vector3(0f, 0.3f, -1.15f));
@@ -150,47 +153,73 @@ public static class Tank
         Part(turret, "Periscope", Mesh.Box(new Vector3(0.25f, 0.18f, 0.2f)), steel, new Vector3(-0.45f, 0.69f, 0.25f));
         Part(turret, "Machine Gun", Mesh.Cylinder(0.04f, 0.9f, 8), steel, new Vector3(0.35f, 0.85f, 0.2f), Rotations.Euler(90f, 0f, 0f));
         Part(turret, "Aerial", Mesh.Cylinder(0.02f, 1.7f, 6), steel, new Vector3(-0.65f, 1.45f, -0.9f), Rotations.Euler(-8f, 0f, 0f));
-        var gun = Group(turret, "Gun", new Vector3(0f, 0.35f, 1.35f));
-        Part(gun, "Barrel", Mesh.Cylinder(0.1f, 3.6f, 14), steel, new Vector3(0f, 0f, 1.8f), Rotations.Euler(90f, 0f, 0f));
-        Part(gun, "Sleeve", Mesh.Cylinder(0.16f, 0.7f, 14), olive, new Vector3(0f, 0f, 0.35f), Rotations.Euler(90f, 0f, 0f));
-        Part(gun, "Muzzle", Mesh.Cylinder(0.15f, 0.35f, 14), steel, new Vector3(0f, 0f, 3.65f), Rotations.Euler(90f, 0f, 0f));
+        Part(turret, "Barrel", Mesh.Cylinder(0.1f, 3.6f, 14), steel, new Vector3(0f, 0.35f, 3.15f), Rotations.Euler(90f, 0f, 0f));
+        Part(turret, "Sleeve", Mesh.Cylinder(0.16f, 0.7f, 14), olive, new Vector3(0f, 0.35f, 1.7f), Rotations.Euler(90f, 0f, 0f));
+        Part(turret, "Muzzle", Mesh.Cylinder(0.15f, 0.35f, 14), steel, new Vector3(0f, 0.35f, 5.0f), Rotations.Euler(90f, 0f, 0f));
+        // Nothing on the hull moves against the tank: a few meshes, one per material, move with it.
+        StaticBatcher.Merge(hull.gameObject);
 
-        // The tracks: a dark band each side around five road wheels, a drive sprocket and an idler.
-        var trackObject = Group(model, "Tracks", Vector3.Zero);
-        // One mesh per wheel size, shared by every wheel, so the wheels draw together.
-        var tyres = new Dictionary<float, (Mesh Tyre, Mesh Hub, Mesh Spoke)>();
+        // The tracks' road wheels, seven a side (the end ones are the sprocket and the idler), each
+        // one coloured mesh that the track animation spins about x.
+        var tracks = Group(model, "Tracks", Vector3.Zero);
+        var wheelMaterial = new Material(Color.white, "Tank Road Wheel");
         var forward = new AnimationClip("Tracks Forward", loop: true);
         var reverse = new AnimationClip("Tracks Reverse", loop: true);
         foreach (var side in new[] { -1f, 1f })
         {
             var sideName = side < 0f ? "Left" : "Right";
-            Part(trackObject, "Band Top " + sideName, Mesh.Box(new Vector3(0.62f, 0.1f, 5.6f)), rubber, new Vector3(side * TrackX, 0.92f, 0f));
-            Part(trackObject, "Band Bottom " + sideName, Mesh.Box(new Vector3(0.62f, 0.1f, 4.8f)), rubber, new Vector3(side * TrackX, 0.05f, 0f));
             for (var w = 0; w < 7; w++)
             {
                 var end = w is 0 or 6;
-                var z = -2.7f + w * 0.9f;
                 var radius = end ? 0.36f : 0.42f;
-                var y = end ? 0.55f : 0.45f;
                 var wheelName = $"Road {sideName} {w}";
-                var wheel = Group(trackObject, wheelName, new Vector3(side * TrackX, y, z));
-                // The wheel meshes lie along x; their holder spins about x.
-                if (!tyres.TryGetValue(radius, out var meshes))
-                    tyres[radius] = meshes = (Mesh.Cylinder(radius, 0.55f, 18), Mesh.Cylinder(radius * 0.55f, 0.6f, 12), Mesh.Box(new Vector3(0.62f, radius * 1.5f, 0.1f)));
-                Part(wheel, "Tyre", meshes.Tyre, rubber, Vector3.Zero, Rotations.Euler(0f, 0f, 90f));
-                Part(wheel, "Hub", meshes.Hub, hub, Vector3.Zero, Rotations.Euler(0f, 0f, 90f));
-                Part(wheel, "Spoke", meshes.Spoke, steel, Vector3.Zero);
+                var wheel = Group(tracks, wheelName, new Vector3(side * TrackX, end ? 0.55f : 0.45f, -2.7f + w * 0.9f));
+                var r = wheel.gameObject.AddComponent<MeshRenderer>();
+                r.mesh = RoadWheel(radius);
+                r.material = wheelMaterial;
                 forward.Rotation(wheelName, (0f, Vector3.Zero), (0.25f, new Vector3(120f, 0f, 0f)), (0.5f, new Vector3(240f, 0f, 0f)), (0.75f, new Vector3(360f, 0f, 0f)));
                 reverse.Rotation(wheelName, (0f, new Vector3(360f, 0f, 0f)), (0.25f, new Vector3(240f, 0f, 0f)), (0.5f, new Vector3(120f, 0f, 0f)), (0.75f, Vector3.Zero));
             }
         }
-        var belt = trackObject.gameObject.AddComponent<Animator>();
+        var belt = tracks.gameObject.AddComponent<Animator>();
         belt.AddClip(forward).AddClip(reverse)
             .AddTransition("Forward", forward.name)
             .AddTransition("Reverse", reverse.name);
         // Standing still the tracks hold their pose; the track animation switches them on.
         belt.enabled = false;
         return belt;
+    }
+
+    /// <summary>A road wheel lying along x: dark tyre, olive hub and a steel spoke, in one mesh with vertex colours.</summary>
+    private static Mesh RoadWheel(float radius)
+    {
+        var alongX = Matrix4x4.CreateFromQuaternion(Rotations.Euler(0f, 0f, 90f));
+        return Combine("Road Wheel",
+            (Mesh.Cylinder(radius, 0.55f, 18), alongX, new Color(0.2f, 0.2f, 0.19f)),
+            (Mesh.Cylinder(radius * 0.72f, 0.6f, 14), alongX, new Color(0.48f, 0.5f, 0.34f)),
+            (Mesh.Box(new Vector3(0.64f, radius * 1.2f, 0.12f)), Matrix4x4.Identity, new Color(0.25f, 0.25f, 0.24f)));
+    }
+
+    private static Mesh Combine(string name, params (Mesh Mesh, Matrix4x4 Pose, Color Color)[] parts)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var colors = new List<Color>();
+        var triangles = new List<int>();
+        foreach (var (mesh, pose, color) in parts)
+        {
+            var first = vertices.Count;
+            for (var i = 0; i < mesh.vertexCount; i++)
+            {
+                vertices.Add(Vector3.Transform(mesh.vertices[i], pose));
+                normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.normals[i], pose)));
+                uv.Add(mesh.uv[i]);
+                colors.Add(color);
+            }
+            foreach (var t in mesh.triangles) triangles.Add(first + t);
+        }
+        return Mesh.Create(name, vertices.ToArray(), triangles.ToArray(), normals.ToArray(), uv.ToArray(), colors.ToArray());
     }
 
     private static GameObject BuildCamera(Transform target)

@@ -35,9 +35,9 @@ internal sealed class Dispatch
         fixedStep.AdmitPending();
     }
 
-    public void RunUpdate() => update.Run(static b => b.InvokeUpdate());
-    public void RunLateUpdate() => late.Run(static b => b.InvokeLateUpdate());
-    public void RunFixedUpdate() => fixedStep.Run(static b => b.InvokeFixedUpdate());
+    public void RunUpdate() => update.Run();
+    public void RunLateUpdate() => late.Run();
+    public void RunFixedUpdate() => fixedStep.Run();
 
     /// <summary>Number of behaviours listed for the frame callback.</summary>
     public int UpdateCount => update.Count;
@@ -48,7 +48,6 @@ internal sealed class Dispatch
         private int count;
         private readonly List<Behaviour> pending = [];
         private int holes;
-        private bool running;
 
         public int Count => count - holes + pending.Count;
 
@@ -65,30 +64,43 @@ internal sealed class Dispatch
             if (index == -1) return;
             b.dispatchSlots[slot] = -1;
             if (index == -2) { pending.Remove(b); return; }
+            // Blank the slot and compact after the next pass: removing many at once (a scene
+            // unloading) stays linear instead of shifting the list once per removal.
             items[index] = null;
             holes++;
-            if (!running) Compact();
         }
 
-        public void Run(Action<Behaviour> call)
+        public void Run()
         {
-            running = true;
             try
             {
                 var n = count;
+                var list = items;
                 for (var i = 0; i < n; i++)
                 {
-                    var b = items[i];
+                    var b = list[i];
                     if (b is null) continue;
-                    if (!b.started) b.RunStart();
-                    if (!b.isLive || items[i] is null) continue;
-                    try { call(b); }
+                    if (!b.started)
+                    {
+                        b.RunStart();
+                        if (list[i] is null) continue;
+                    }
+                    if (!b.isLive) continue;
+                    // A direct virtual call per list: no delegate between the loop and the callback.
+                    try
+                    {
+                        switch (slot)
+                        {
+                            case 0: b.InvokeUpdate(); break;
+                            case 1: b.InvokeLateUpdate(); break;
+                            default: b.InvokeFixedUpdate(); break;
+                        }
+                    }
                     catch (Exception e) { Engine.ReportCallbackException(b, e); }
                 }
             }
             finally
             {
-                running = false;
                 if (holes > 0) Compact();
             }
         }

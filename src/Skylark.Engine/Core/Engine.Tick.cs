@@ -73,12 +73,14 @@ public sealed partial class Engine
 
     private void RunMainThreadQueue()
     {
+        if (Volatile.Read(ref postedCount) == 0) return;
         Action[] work;
         lock (mainThreadGate)
         {
             if (mainThreadQueue.Count == 0) return;
             work = mainThreadQueue.ToArray();
             mainThreadQueue.Clear();
+            postedCount = 0;
         }
         foreach (var w in work)
         {

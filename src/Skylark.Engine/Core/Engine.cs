@@ -29,6 +29,7 @@ public sealed partial class Engine : IDisposable
     internal System.Random Random = new(0);
     private readonly List<Action> mainThreadQueue = [];
     private readonly object mainThreadGate = new();
+    private int postedCount;
 
     private Engine(IBackend backend, string dataFolder)
     {
@@ -129,7 +130,11 @@ public sealed partial class Engine : IDisposable
     /// <summary>Queues work from another thread to run on the main thread at the start of the next frame.</summary>
     public void Post(Action work)
     {
-        lock (mainThreadGate) mainThreadQueue.Add(work);
+        lock (mainThreadGate)
+        {
+            mainThreadQueue.Add(work);
+            postedCount = mainThreadQueue.Count;
+        }
     }
 
     /// <summary>Tells the game the window gained or lost focus; losing it pauses the application.</summary>
@@ -169,7 +174,9 @@ public sealed partial class Engine : IDisposable
         shutDown = true;
         Broadcast(static b => b.OnApplicationQuit());
         FlushSettings();
-        foreach (var root in Scenes.AllRoots().ToArray()) Destroyer.DestroyNow(root);
+        // Last root first, so each removal from the scene's root list is at its end.
+        var roots = Scenes.AllRoots().ToArray();
+        for (var i = roots.Length - 1; i >= 0; i--) Destroyer.DestroyNow(roots[i]);
     }
 
     private bool shutDown;

@@ -29,6 +29,9 @@ public interface IBackend : IDisposable
 
     /// <summary>Vibrates for about the given seconds, where the device can.</summary>
     void Vibrate(float seconds);
+
+    /// <summary>Writes a PNG of the window to <paramref name="path"/> after the next frame is drawn; false (and nothing written) where nothing is drawn.</summary>
+    bool RequestScreenshot(string path) => false;
 }
 
 /// <summary>Runs the same frames with a fixed frame time and no window, as fast as the machine allows.</summary>

@@ -97,6 +97,10 @@ public sealed partial class PhysicsWorld
         jb.Tag = b;
         jb.Damping = (0f, 0f);
         jb.AffectedByGravity = false;
+        // Moving bodies never sleep (sleep would stop trigger stays and make results depend on
+        // thresholds); only static bodies do, so the broad phase stops refitting scenery every step.
+        jb.DeactivationThreshold = (0f, 0f);
+        jb.DeactivationTime = TimeSpan.FromDays(3650);
         jb.Friction = ContactFriction;
         jb.MotionType = b.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.body = jb;

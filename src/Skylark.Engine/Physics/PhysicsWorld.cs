@@ -62,8 +62,8 @@ public sealed partial class PhysicsWorld
     {
         var w = new World
         {
-            // Sleeping would stop trigger stays and make results depend on timing thresholds.
-            AllowDeactivation = false,
+            // Static bodies sleep; moving ones are kept awake by a zero sleep threshold on each.
+            AllowDeactivation = true,
             // Gravity and drag are applied by this layer so that the drag rule holds exactly.
             Gravity = Jitter2.LinearMath.JVector.Zero,
             NarrowPhaseFilter = filter,

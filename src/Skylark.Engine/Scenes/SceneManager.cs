@@ -147,7 +147,8 @@ internal sealed class Scenes(Engine engine)
     {
         engine.FlushSettings();
         var old = Active;
-        foreach (var root in old.roots.ToArray()) engine.Destroyer.DestroyNow(root);
+        var oldRoots = old.roots.ToArray();
+        for (var i = oldRoots.Length - 1; i >= 0; i--) engine.Destroyer.DestroyNow(oldRoots[i]);
         old.isLive = false;
         Active = scene;
         CreationTarget = scene;

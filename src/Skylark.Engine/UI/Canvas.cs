@@ -63,11 +63,13 @@ public sealed class Canvas : Behaviour
     internal static void SortedRoots(List<Canvas> into)
     {
         into.Clear();
+        // Insertion sort is stable: equal orders keep the order the canvases came in.
         foreach (var c in Presentation.Current.Canvases)
-            if (c.IsRoot) into.Add(c);
-        // Stable: equal orders keep the order the canvases came in.
-        var ordered = into.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c).ToArray();
-        into.Clear();
-        into.AddRange(ordered);
+        {
+            if (!c.IsRoot) continue;
+            var at = into.Count;
+            while (at > 0 && into[at - 1].sortingOrder > c.sortingOrder) at--;
+            into.Insert(at, c);
+        }
     }
 }

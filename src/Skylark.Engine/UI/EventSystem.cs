@@ -66,7 +66,7 @@ public sealed class EventSystem : Behaviour
         for (var i = elements.Count - 1; i >= 0; i--)
         {
             var e = elements[i];
-            if (e.Item is Graphic g && g.raycastTarget && e.Layout.Contains(screen)) return g.gameObject;
+            if (e.Item is Graphic g && g.raycastTarget && e.Blocks && e.Layout.Contains(screen)) return g.gameObject;
         }
         return null;
     }
@@ -180,9 +180,10 @@ public sealed class EventSystem : Behaviour
         foreach (var e in elements)
         {
             if (e.Item is not Graphic g) continue;
-            var s = g.GetComponent<Selectable>();
+            // A control's graphics may sit on its children (a slider's bar and handle).
+            var s = g.GetComponentInParent<Selectable>();
             if (s is null || !s.IsInteractable() || candidates.Exists(k => ReferenceEquals(k.S, s))) continue;
-            e.Layout.Corners(corners);
+            UILayout.Of(s.transform).Corners(corners);
             candidates.Add((s, (corners[0] + corners[2]) * 0.5f, e.Canvas));
         }
         if (candidates.Count == 0) return null;

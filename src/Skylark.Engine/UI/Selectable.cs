@@ -55,11 +55,12 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     public void Select() => EventSystem.current?.SetSelectedGameObject(gameObject);
 
     /// <summary>True when the control can take input now.</summary>
-    public bool IsInteractable() => interactableFlag && isActiveAndEnabled;
+    public bool IsInteractable() => interactableFlag && isActiveAndEnabled && CanvasGroup.AllowsInteraction(transform);
 
     internal override void HandleAwake()
     {
         targetGraphic ??= GetComponent<Graphic>();
+        RefreshTint();
         base.HandleAwake();
     }
 

@@ -58,6 +58,10 @@ public sealed class Text : Graphic
     /// <summary>Distance between lines as a multiple of the font size.</summary>
     public float lineSpacing { get; set; } = 1.15f;
 
+    /// <summary>The last layout and what it was made from, so unchanged labels are not laid out again every frame.</summary>
+    internal (string Text, Rect Rect, int Size, TextAnchor Align, Color Color, bool Rich, bool Wrap, FontStyle Style, float Spacing, ITextMeasurer Measurer) LayoutKey;
+    internal List<PlacedRun>? LayoutCache;
+
     /// <summary>The text without style tags (what a reader sees).</summary>
     public string plainText => richText ? RichText.Strip(value) : value;
 }

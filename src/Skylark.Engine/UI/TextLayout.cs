@@ -21,6 +21,9 @@ internal static class TextLayout
     /// <summary>The measurer in use; headless it assumes letters about 0.55 of their height wide.</summary>
     public static ITextMeasurer Measurer { get; set; } = new ApproximateMeasurer();
 
+    /// <summary>The font-free estimate used when no window measures text.</summary>
+    public static ITextMeasurer Approximate { get; } = new ApproximateMeasurer();
+
     private sealed class ApproximateMeasurer : ITextMeasurer
     {
         public float Measure(string text, float fontSize, bool bold) => text.Length * fontSize * (bold ? 0.6f : 0.55f);

@@ -37,16 +37,17 @@ internal static class UIDrawList
         {
             switch (e.Item)
             {
-                case Image img: AddImage(into, img, e.Layout); break;
-                case Text label: AddText(into, label, e.Layout); break;
+                case Image img: AddImage(into, img, e.Layout, e.Alpha); break;
+                case Text label: AddText(into, label, e.Layout, e.Alpha); break;
                 case InputField field: AddCaret(into, field); break;
             }
         }
     }
 
-    private static void AddImage(List<UIDrawCommand> into, Image img, UILayout layout)
+    private static void AddImage(List<UIDrawCommand> into, Image img, UILayout layout, float alpha)
     {
         var color = img.DrawColor;
+        color.a *= alpha;
         if (color.a <= 0.001f) return;
         var r = layout.Local;
         var uv = new Rect(0, 0, 1, 1);
@@ -104,19 +105,25 @@ internal static class UIDrawList
         Uv = uv,
     };
 
-    private static void AddText(List<UIDrawCommand> into, Text label, UILayout layout)
+    private static void AddText(List<UIDrawCommand> into, Text label, UILayout layout, float alpha)
     {
-        if (label.text.Length == 0 || label.DrawColor.a <= 0.001f) return;
+        if (label.text.Length == 0 || label.DrawColor.a * alpha <= 0.001f) return;
         var scale = ScaleOf(layout.ToScreen);
         var angle = MathF.Atan2(layout.ToScreen.M12, layout.ToScreen.M11);
-        foreach (var run in TextLayout.Layout(label, layout.Local))
+        var key = (label.text, layout.Local, label.fontSize, label.alignment, label.DrawColor, label.richText, label.wrap, label.fontStyle, label.lineSpacing, TextLayout.Measurer);
+        if (label.LayoutCache is null || !label.LayoutKey.Equals(key))
+        {
+            label.LayoutCache = TextLayout.Layout(label, layout.Local);
+            label.LayoutKey = key;
+        }
+        foreach (var run in label.LayoutCache)
         {
             into.Add(new UIDrawCommand
             {
                 Kind = UIDrawKind.Text,
                 C0 = Vector2.Transform(new Vector2(run.X, run.Baseline + run.Size), layout.ToScreen),
                 Text = run.Text,
-                Color = run.Color,
+                Color = run.Color.WithAlpha(run.Color.a * alpha),
                 Bold = run.Bold,
                 FontPixels = run.Size * scale,
                 Angle = angle,

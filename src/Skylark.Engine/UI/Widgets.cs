@@ -115,6 +115,25 @@ public static class Widgets
         return field;
     }
 
+    /// <summary>A check box (60 × 60) with its mark as child 0 and a label to its right as child 1.</summary>
+    public static Toggle Toggle(Transform parent, string name, string label, bool isOn = false)
+    {
+        var rt = Node(parent, name);
+        rt.sizeDelta = new Vector2(60f, 60f);
+        var box = rt.gameObject.AddComponent<Image>();
+        box.color = new Color(0.95f, 0.96f, 0.98f);
+        var mark = Image(rt.transform, "Checkmark", new Color(0.2f, 0.7f, 0.35f));
+        mark.rectTransform.Stretch(12f);
+        mark.raycastTarget = false;
+        var text = Label(rt.transform, "Label", label, 34, TextAnchor.MiddleLeft);
+        text.rectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(400f, 0f));
+        var toggle = rt.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = box;
+        toggle.graphic = mark;
+        toggle.SetIsOnWithoutNotify(isOn);
+        return toggle;
+    }
+
     /// <summary>A virtual joystick (300 × 300) with a round backdrop and its handle as child 0.</summary>
     public static Joystick Joystick(Transform parent, string name, string? horizontalAxis = "Horizontal", string? verticalAxis = "Vertical")
     {

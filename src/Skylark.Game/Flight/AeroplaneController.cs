@@ -97,13 +97,13 @@ public sealed class AeroplaneController : AeroplaneFlightModel
     }
 
     /// <inheritdoc />
-    protected internal override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other)
     {
         if (other.CompareTag(RunwayTag)) isGrounded = true;
     }
 
     /// <inheritdoc />
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (other.CompareTag(RunwayTag)) isGrounded = false;
     }

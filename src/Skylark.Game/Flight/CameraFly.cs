@@ -19,7 +19,7 @@ public sealed partial class CameraFly : Behaviour
     /// <summary>Seconds for the position to close 99 % of the gap.</summary>
     public float positionLerpTime = 0.2f;
     /// <summary>Turning factor by mouse movement magnitude.</summary>
-    public Curve mouseSensitivityCurve = new(new CurveKey(0f, 0.5f, 0f, 5f), new CurveKey(1f, 2.5f, 0f, 0f));
+    public AnimationCurve mouseSensitivityCurve = new(new Keyframe(0f, 0.5f, 0f, 5f), new Keyframe(1f, 2.5f, 0f, 0f));
     /// <summary>Seconds for the angles to close 99 % of the gap.</summary>
     public float rotationLerpTime = 0.01f;
     /// <summary>False: moving the mouse up makes the camera look up; true: the opposite.</summary>

@@ -54,7 +54,14 @@ public abstract class ProgressBarLoader : Behaviour
         if (splashScreen) return;
         targetValue = 0f;
         loadOperation = SceneManager.LoadSceneAsync(SceneToLoad);
-        if (loadOperation is not null) loadOperation.allowSceneActivation = false;
+        if (loadOperation is null)
+        {
+            // A bar that can never fill would hold the player on this screen for good.
+            Log.Error($"{GetType().Name}: scene {SceneToLoad} cannot be loaded; closing the loading panel");
+            gameObject.SetActive(false);
+            return;
+        }
+        loadOperation.allowSceneActivation = false;
     }
 
     /// <inheritdoc />

@@ -34,9 +34,9 @@ public sealed class Fail : Behaviour
     private const int LowMemoryMb = 4096;
 
     /// <inheritdoc />
-    protected internal override void OnCollisionEnter(Collision collision) => StartCoroutine(CrashRule(collision));
+    protected override void OnCollisionEnter(Collision collision) => StartCoroutine(CrashRule(collision));
 
-    private IEnumerator CrashRule(Collision collision)
+    internal IEnumerator CrashRule(Collision collision)
     {
         if (collision.gameObject.CompareTag(WaterTag))
         {

@@ -6,7 +6,8 @@ namespace Skylark.Kits.CrossPlatformInput;
 /// <summary>
 /// The named virtual axes and buttons that on-screen controls, the keyboard and a gamepad write and
 /// the aircraft read. Each engine has its own set, so a new engine starts with every axis at 0 and
-/// every button up. Unknown names read as 0 / up; an empty name is refused with one log line.
+/// every button up. Unknown names read as 0 / up; an empty name is refused with one log line. The
+/// keyboard and gamepad are read every frame from the first frame in which the game uses these.
 /// </summary>
 public static class VirtualInput
 {

@@ -2,7 +2,10 @@ using Skylark.Engine;
 
 namespace Skylark.Kits.CrossPlatformInput;
 
-/// <summary>One engine's virtual axes and buttons, and the desktop devices that write into them.</summary>
+/// <summary>
+/// One engine's virtual axes and buttons, and the desktop devices that write into them. The axes
+/// live in the engine input's own named-axis table, which the on-screen joystick writes too.
+/// </summary>
 internal sealed class VirtualInputState
 {
     private sealed class Button
@@ -12,7 +15,6 @@ internal sealed class VirtualInputState
         public int ReleasedFrame = -1;
     }
 
-    private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Button> buttons = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly DeviceAxes devices;
@@ -23,8 +25,7 @@ internal sealed class VirtualInputState
         engine.BeforeUpdate += devices.Poll;
     }
 
-    public float GetAxis(string name)
-        => !string.IsNullOrEmpty(name) && axes.TryGetValue(name, out var v) ? v : 0f;
+    public float GetAxis(string name) => string.IsNullOrEmpty(name) ? 0f : Input.GetVirtualAxis(name);
 
     public void SetAxis(string name, float value)
     {
@@ -34,7 +35,7 @@ internal sealed class VirtualInputState
             ReportOnce("value:" + name, $"Virtual axis \"{name}\" was given {value}; it reads 0");
             value = 0f;
         }
-        axes[name] = value;
+        Input.SetVirtualAxis(name, value);
     }
 
     public void Press(string name)

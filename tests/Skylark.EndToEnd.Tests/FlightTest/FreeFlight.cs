@@ -48,19 +48,33 @@ internal sealed class FreeFlight : IDisposable
         }
     }
 
-    /// <summary>Runs frames for <paramref name="seconds"/> of game time; before each, the pilot sets the axes; stops early when <paramref name="until"/> holds.</summary>
-    public void Fly(double seconds, Func<FreeFlight, (float Roll, float Pitch)> pilot, Func<FreeFlight, bool>? until = null)
+    /// <summary>
+    /// Runs frames for <paramref name="seconds"/> of game time; before each, the pilot (if any) sets the
+    /// axes as an on-screen stick would; stops early when <paramref name="until"/> holds.
+    /// </summary>
+    public void Fly(double seconds, Func<FreeFlight, (float Roll, float Pitch)>? pilot, Func<FreeFlight, bool>? until = null)
     {
         var end = Time.timeAsDouble + seconds;
         while (Time.timeAsDouble < end - 1e-9)
         {
             if (until?.Invoke(this) == true) return;
-            var (roll, pitch) = pilot(this);
-            VirtualInput.SetAxis(VirtualInput.Horizontal, roll);
-            VirtualInput.SetAxis(VirtualInput.Vertical, pitch);
+            if (pilot is not null)
+            {
+                var (roll, pitch) = pilot(this);
+                VirtualInput.SetAxis(VirtualInput.Horizontal, roll);
+                VirtualInput.SetAxis(VirtualInput.Vertical, pitch);
+            }
             Engine.Tick(FrameTime);
             Report();
         }
+    }
+
+    /// <summary>Holds a key for <paramref name="seconds"/>, then lets it go.</summary>
+    public void Hold(KeyCode key, double seconds)
+    {
+        InputSimulator.KeyDown(key);
+        Fly(seconds, null);
+        InputSimulator.KeyUp(key);
     }
 
     /// <summary>The pitch axis (−1 nose up .. 1 nose down) that holds the given height above the runway's level.</summary>

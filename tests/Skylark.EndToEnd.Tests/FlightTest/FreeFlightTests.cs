@@ -69,4 +69,39 @@ public sealed class FreeFlightTests(ITestOutputHelper output)
         Assert.True(flight.Ui.failedPanel!.activeSelf);
         Assert.DoesNotContain("Fire", flight.Log.Lines);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void EveryAircraftFliesOnTheKeyboardAlone(int vehicle)
+    {
+        using var flight = new FreeFlight(output, vehicle);
+        flight.Fly(12, null, f => !f.Plane.isGrounded && f.Plane.Altitude > 8f);
+        Assert.False(flight.Plane.isGrounded, "still on the runway after 12 s");
+
+        var height = flight.Body.position.Y;
+        flight.Hold(KeyCode.S, 4);           // nose up
+        Assert.True(flight.Body.position.Y - height > 25f, $"climbed only {flight.Body.position.Y - height} m");
+        flight.Fly(2, null);
+
+        var turned = 0f;
+        var last = flight.Heading;
+        InputSimulator.KeyDown(KeyCode.D);   // bank right
+        flight.Fly(5, null, f =>
+        {
+            turned += Mathf.DeltaAngle(last, f.Heading);
+            last = f.Heading;
+            return false;
+        });
+        InputSimulator.KeyUp(KeyCode.D);
+        Assert.True(turned > 45f, $"turned only {turned} degrees");
+
+        flight.Fly(5, null);                 // hands off: wings level again
+        Assert.InRange(flight.Plane.RollAngle * Mathf.Rad2Deg, -8f, 8f);
+        Assert.True(flight.Plane.Altitude > 20f);
+        Assert.False(flight.Ui.isFail);
+    }
 }

@@ -187,7 +187,10 @@ public sealed class MenuSceneTests : IDisposable
         Click(engine, "Canvas/SettingsPanel/QualityLow");
         Assert.Equal(0, QualitySettings.GetQualityLevel());
         Assert.True(Shown("Canvas/SettingsPanel/QualityLow/Selected"));
-        Click(engine, "Canvas/SettingsPanel/BackButton");
+        InputSimulator.Tap(KeyCode.Escape); // back, as the back button does
+        engine.RunFrames(1);
+        Assert.True(Shown("Canvas/MainPanel"));
+        Assert.False(Shown("Canvas/SettingsPanel"));
         Click(engine, "Canvas/MainPanel/WebsiteButton");
         Assert.Equal(["https://example.com/skylark"], backend.OpenedLinks);
         Click(engine, "Canvas/MainPanel/ExitButton");

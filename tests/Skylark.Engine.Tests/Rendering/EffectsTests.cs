@@ -105,3 +105,31 @@ public class EffectsTests
         Assert.All(mesh.normals, n => Assert.True(n.Y > 0f));
     }
 }
+
+public class TextureFileTests
+{
+    [Fact]
+    public void MissingOrDamagedTextureFilesLogAndStayPlainWhite()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        var bad = Path.Combine(Path.GetTempPath(), $"skylark-bad-{Guid.NewGuid():N}.png");
+        File.WriteAllText(bad, "not a picture");
+        try
+        {
+            var missing = Texture2D.Load("/nonexistent/skin.png");
+            var damaged = Texture2D.Load(bad);
+            Assert.Null(missing.sourcePath);
+            Assert.Null(damaged.sourcePath);
+            Assert.Equal(Color.white, damaged.GetPixel(0, 0));
+            Assert.Contains(log.Lines, l => l.Contains("skin.png is missing"));
+            Assert.Contains(log.Lines, l => l.Contains("is not a PNG picture"));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+            File.Delete(bad);
+        }
+    }
+}

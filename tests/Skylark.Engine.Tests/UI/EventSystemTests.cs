@@ -103,6 +103,8 @@ public class EventSystemTests
         }
         var first = Make("First", 100);
         Make("Second", 0);
+        var slider = Widgets.Slider(f.Canvas.transform, "Volume", 0f, 10f, 5f, wholeNumbers: true);
+        slider.rectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(300, 40));
         var cancelled = 0;
         f.Events.onCancel.AddListener(() => cancelled++);
 
@@ -113,8 +115,13 @@ public class EventSystemTests
         Press(KeyCode.Return);
         Press(KeyCode.UpArrow);
         Press(KeyCode.Return);
+        Press(KeyCode.DownArrow);
+        Press(KeyCode.DownArrow);
+        Press(KeyCode.RightArrow); // the selected slider takes left and right
+        Press(KeyCode.RightArrow);
         Press(KeyCode.Escape);
         Assert.Equal(["Second", "First"], clicks);
+        Assert.Equal(7f, slider.value);
         Assert.Equal(1, cancelled);
     }
 }

@@ -131,3 +131,29 @@ public class WidgetTests
         Assert.False(runs[4].Bold);
     }
 }
+
+public class SelectableLookTests
+{
+    [Fact]
+    public void DisabledButtonsLookGreyedAndComeBackWhenEnabled()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        var canvas = Canvas.Create();
+        Image image;
+        Button button;
+        using (engine.Lifecycle.BeginConstruction()) // as a scene is built: set up before anything wakes
+        {
+            var go = Widgets.Node(canvas.transform, "Plain").gameObject;
+            image = go.AddComponent<Image>();
+            button = go.AddComponent<Button>();
+            button.interactable = false;
+        }
+        var list = new List<UIDrawCommand>();
+        UIDrawList.Build(list);
+        Assert.Equal(button.disabledColor, list.Single().Color);
+        button.interactable = true;
+        UIDrawList.Build(list);
+        Assert.Equal(Color.white, list.Single().Color);
+        Assert.Same(image, button.targetGraphic);
+    }
+}

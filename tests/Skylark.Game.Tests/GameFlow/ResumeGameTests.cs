@@ -44,6 +44,8 @@ public sealed class ResumeGameTests : IDisposable
         Assert.Equal(0, component.gameState!.score);
         Assert.Contains("Loaded Score: 0", log.Lines);
         Assert.False(Prefs.HasKey("GameState"));
+        engine.SetPaused(true);
+        Assert.Equal("""{"score":0}""", StoredOnDisk("GameState"));
     }
 
     [Fact]

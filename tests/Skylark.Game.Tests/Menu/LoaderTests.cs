@@ -99,6 +99,24 @@ public sealed class LoaderTests : IDisposable
         Assert.Equal(0.25f, loader.currentValue, 3);
     }
 
+    [Fact]
+    public void ALoadThatCannotStartClosesTheLoadingPanelInsteadOfHoldingThePlayer()
+    {
+        using var engine = Engine.Engine.Create();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            CommonInfos.sceneToLoad = 5; // not in the scene list
+            var loader = Loader<SmoothLoader>(splash: false);
+            engine.RunFrames(2);
+            Assert.False(loader.gameObject.activeSelf);
+            Assert.Equal(-2, SceneManager.GetActiveScene().buildIndex);
+            Assert.True(log.Contains("SmoothLoader: scene 5 cannot be loaded"));
+        }
+        finally { Log.RemoveSink(log); }
+    }
+
     [Theory]
     [InlineData(1, "Next")]
     [InlineData(0, "Profile")]

@@ -288,6 +288,9 @@ public sealed class MenuManagerTests : IDisposable
         Assert.False(Prefs.HasKey("Age"));
     }
 
+    // The check finishes on a worker thread; the engine belongs to this one, so the test waits here.
+    private static void WaitFor(Task check) => Assert.True(((IAsyncResult)check).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(30)));
+
     [Fact]
     public void TheAnalyticsCheckLogsTheStartOrTheFailureAndTheMenuGoesOn()
     {
@@ -295,7 +298,7 @@ public sealed class MenuManagerTests : IDisposable
         {
             var menu = Menu();
             engine.RunFrames(1);
-            Assert.True(menu.dependencyCheck!.Wait(TimeSpan.FromSeconds(30)));
+            WaitFor(menu.dependencyCheck!);
             Assert.Contains("Dependicies Found", log.Lines);
             Assert.Equal(["Game_Started"], AnalyticsSdk.DefaultInstance.LoggedEvents);
         }
@@ -304,7 +307,7 @@ public sealed class MenuManagerTests : IDisposable
             AnalyticsSdk.DefaultInstance.FailDependencyCheck = true;
             var menu = Menu();
             engine.RunFrames(1);
-            Assert.True(menu.dependencyCheck!.Wait(TimeSpan.FromSeconds(30)));
+            WaitFor(menu.dependencyCheck!);
             Assert.Contains("Could not resolve all Firebase dependencies: UnavailableOther", log.Lines);
             Assert.Empty(AnalyticsSdk.DefaultInstance.LoggedEvents);
         }
@@ -313,7 +316,7 @@ public sealed class MenuManagerTests : IDisposable
             AnalyticsSdk.DefaultInstance.FailEveryEvent = true;
             var menu = Menu();
             engine.RunFrames(1);
-            Assert.True(menu.dependencyCheck!.Wait(TimeSpan.FromSeconds(30)));
+            WaitFor(menu.dependencyCheck!);
             Assert.True(log.Contains("analytics is unavailable, event Game_Started not sent"));
             engine.RunFrames(1);
             Assert.True(menu.privacyPolicy!.activeSelf);

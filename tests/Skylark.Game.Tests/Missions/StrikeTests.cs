@@ -47,24 +47,33 @@ public class StrikeTests
     [Theory]
     [InlineData(Mode.SecondAirplaneMode, 3, 2)]
     [InlineData(Mode.AirplaneMode, 5, 0)]
-    public void TheMissileButtonRestoresTimePlaysTheStrikeOfTheSecondCampaignAndWinsOnce(Mode mode, int level, int aircraft)
+    public void TheMissileButtonRestoresTimePlaysTheStrikeOfTheSecondCampaignWithItsShakeAndWinsOnce(Mode mode, int level, int aircraft)
     {
         using var stage = new MissionStage(mode, level, aircraft);
-        var (zone, _, _, _) = DropZone();
-        stage.Enter(zone, stage.PlayerCollider);
+        var (zone, _, _, shake) = DropZone();
+        stage.Ui.missileButton!.onClick.AddListener(zone.Missile);
         var record = stage.Record(Mode.SecondAirplaneMode, level);
+        // The strike's end animation shakes the camera from an animation event half a second in.
+        var strike = record.endAnimation!;
+        strike.AddComponent<EventFuntionCaller>().cm = shake;
+        var animator = strike.AddComponent<Animator>();
+        animator.AddClip(new AnimationClip("Strike").AddEvent(0.5f, nameof(EventFuntionCaller.VibrateCam)));
+        animator.defaultClip = "Strike";
+        stage.Enter(zone, stage.PlayerCollider);
 
-        zone.Missile();
+        stage.Ui.missileButton.onClick.Invoke();
         var fired = Time.timeAsDouble;
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0.02f, Time.fixedDeltaTime);
         Assert.False(stage.Player.activeSelf);
-        Assert.True(record.endAnimation!.activeSelf);
+        Assert.True(strike.activeSelf);
         for (var m = 0; m < 5; m++) Assert.Equal(m == aircraft, MissionStage.Model(record, m).activeSelf);
         if (mode != Mode.SecondAirplaneMode) Assert.False(stage.Record(mode, level).endAnimation!.activeSelf);
 
-        stage.Run(0.5);
-        zone.Missile(); // pressed again
+        var shaken = stage.RunUntil(() => shake.isPlaying);
+        Assert.Equal(0.5, shaken - fired, 0.041);
+        Assert.True(stage.Backend.VibrationSeconds > 0f);
+        stage.Ui.missileButton.onClick.Invoke(); // pressed again
         var won = stage.RunUntil(() => stage.CompletePanel.activeSelf);
         Assert.Equal(record.timeWaitForEndAnimation, won - fired, 0.021);
         stage.Run(record.timeWaitForEndAnimation + 1);

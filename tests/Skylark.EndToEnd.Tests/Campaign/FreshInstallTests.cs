@@ -1,0 +1,79 @@
+namespace Skylark.EndToEnd.Tests.Campaign;
+
+/// <summary>
+/// A first start played from the privacy panel through the profile to a won first level, next and
+/// home, as a script of player actions; a second process on the same data folder sees the result.
+/// </summary>
+public class FreshInstallTests
+{
+    private const string Script = """
+        # A first start: privacy, the splash, the profile, the first level won, next, and home.
+        wait 1
+        click Canvas/PrivacyPanel/AcceptButton
+        wait 6
+        click Canvas/ProfilePanel/AvatarPage/Avatar1
+        click Canvas/ProfilePanel/AvatarPage/NextButton
+        click Canvas/ProfilePanel/FlagPage/Flag2
+        click Canvas/ProfilePanel/FlagPage/NextButton
+        click Canvas/ProfilePanel/GenderPage/Gender0
+        click Canvas/ProfilePanel/GenderPage/NextButton
+        type Canvas/ProfilePanel/NamePage/NameField Ada
+        click Canvas/ProfilePanel/NamePage/NextButton
+        slide Canvas/ProfilePanel/AgePage/AgeSlider 30
+        click Canvas/ProfilePanel/AgePage/NextButton
+        click Canvas/ProfilePanel/SummaryPage/DoneButton
+        wait 0.5
+        click Canvas/WelcomePanel/OkButton
+        wait 0.5
+        click Canvas/MainPanel/PlayButton
+        wait 0.5
+        click Canvas/ModePanel/AirplaneModeButton
+        wait 0.5
+        click Canvas/AirplaneLevels/Level1
+        # The autopilot flies the tutorial; the complete panel is there long before this wait ends.
+        wait 240
+        click LevelUI/CompletePanel/Card/NextButton
+        wait 15
+        expect-log Scene 1 (Aeroplane) loaded
+        click LevelUI/ButtonPanel/PauseButton
+        wait 0.5
+        click LevelUI/PausePanel/Card/HomeButton
+        wait 2
+        expect-log Scene 0 (Menu) loaded
+        quit
+        """;
+
+    [Fact]
+    public async Task AFirstStartPlaysThroughToAWonLevelAndASecondProcessSeesItSaved()
+    {
+        var data = SkylarkProcess.NewDataDir("fresh-install");
+        var scriptFile = Path.Combine(data, "fresh-install.script");
+        await File.WriteAllTextAsync(scriptFile, Script);
+
+        var play = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(10), "--headless", "--script", scriptFile, "--autopilot", "--seconds", "600");
+        Assert.True(play.ExitCode == 0, play.ToString());
+
+        var dump = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), "--dump-settings");
+        Assert.Equal(0, dump.ExitCode);
+        var lines = dump.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("Coins\tint\t500", lines);
+        Assert.Contains("AirplaneModePlayedLevels\tint\t1", lines);
+        Assert.Contains("UserNameText\tstring\tAda", lines);
+        Assert.Contains("Privacy\tint\t1", lines);
+        Assert.Contains("GetInfo\tint\t1", lines);
+    }
+
+    [Theory]
+    [InlineData("click Canvas/NoSuchPanel/Button", "there is no object Canvas/NoSuchPanel/Button")]
+    [InlineData("click Canvas/MainPanel/PlayButton", "Canvas/MainPanel/PlayButton is hidden")]
+    [InlineData("wobble 3", "unknown action \"wobble\"")]
+    public async Task AScriptActionOnAMissingOrHiddenObjectStopsTheRunWithExitCodeTwo(string line, string message)
+    {
+        var data = SkylarkProcess.NewDataDir("bad-script");
+        var scriptFile = Path.Combine(data, "bad.script");
+        await File.WriteAllTextAsync(scriptFile, "wait 0.5\n" + line + "\n");
+        var run = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), "--headless", "--script", scriptFile, "--seconds", "30");
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(message, run.Errors);
+    }
+}

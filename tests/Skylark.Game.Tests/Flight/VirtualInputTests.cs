@@ -1,0 +1,116 @@
+using Skylark.Engine;
+using Skylark.Kits.CrossPlatformInput;
+
+namespace Skylark.Game.Tests.Flight;
+
+using Engine = Skylark.Engine.Engine;
+
+public class VirtualInputTests
+{
+    [Fact]
+    public void EachEngineStartsWithItsAxesAtRestAndItsButtonsUp()
+    {
+        using (Engine.Create())
+        {
+            VirtualInput.SetAxis("Horizontal", 0.7f);
+            VirtualInput.SetButtonDown("Fire1");
+            Assert.Equal(0.7f, VirtualInput.GetAxis("Horizontal"));
+        }
+        using var engine = Engine.Create();
+        Assert.Equal(0f, VirtualInput.GetAxis("Horizontal"));
+        Assert.False(VirtualInput.GetButton("Fire1"));
+        Assert.Equal(0f, VirtualInput.GetAxis("Unknown"));
+    }
+
+    [Fact]
+    public void AButtonReportsItsPressAndReleaseInTheirOwnFrames()
+    {
+        using var engine = Engine.Create();
+        engine.Tick(0.02);
+        VirtualInput.SetButtonDown("Fire1");
+        VirtualInput.SetButtonDown("Fire1");
+        Assert.True(VirtualInput.GetButton("Fire1") && VirtualInput.GetButtonDown("Fire1"));
+        engine.Tick(0.02);
+        Assert.True(VirtualInput.GetButton("Fire1"));
+        Assert.False(VirtualInput.GetButtonDown("Fire1"));
+        VirtualInput.SetButtonUp("Fire1");
+        Assert.True(VirtualInput.GetButtonUp("Fire1") && !VirtualInput.GetButton("Fire1"));
+        engine.Tick(0.02);
+        Assert.False(VirtualInput.GetButtonUp("Fire1"));
+    }
+
+    [Fact]
+    public void BadWritesAreRefusedWithOneLineAndReadAsRest()
+    {
+        using var engine = Engine.Create();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            VirtualInput.SetAxis("Vertical", float.NaN);
+            VirtualInput.SetAxis("Vertical", float.PositiveInfinity);
+            VirtualInput.SetAxis("", 1f);
+            VirtualInput.SetAxis(null!, 1f);
+            VirtualInput.SetButtonDown("");
+            Assert.Equal(0f, VirtualInput.GetAxis("Vertical"));
+            Assert.False(VirtualInput.GetButton(""));
+            Assert.Equal(2, log.Lines.Count);
+        }
+        finally { Log.RemoveSink(log); }
+    }
+
+    [Theory]
+    [InlineData(KeyCode.RightArrow, "Horizontal", 1f)]
+    [InlineData(KeyCode.A, "Horizontal", -1f)]
+    [InlineData(KeyCode.W, "Vertical", 1f)]
+    [InlineData(KeyCode.DownArrow, "Vertical", -1f)]
+    public void HeldKeysWriteTheirAxisAndLettingGoWritesRestOnce(KeyCode key, string axis, float value)
+    {
+        using var engine = Engine.Create();
+        // The devices are read from the first frame in which the game uses the virtual input.
+        VirtualInput.GetAxis(axis);
+        InputSimulator.KeyDown(key);
+        engine.Tick(0.02);
+        Assert.Equal(value, VirtualInput.GetAxis(axis));
+
+        // While the key is held it wins every frame over what a control wrote.
+        VirtualInput.SetAxis(axis, 0.3f);
+        engine.Tick(0.02);
+        Assert.Equal(value, VirtualInput.GetAxis(axis));
+
+        InputSimulator.KeyUp(key);
+        engine.Tick(0.02);
+        Assert.Equal(0f, VirtualInput.GetAxis(axis));
+
+        // Left alone, the keyboard no longer touches what the on-screen controls write.
+        VirtualInput.SetAxis(axis, 0.3f);
+        engine.Tick(0.02);
+        Assert.Equal(0.3f, VirtualInput.GetAxis(axis));
+    }
+
+    [Fact]
+    public void SpaceAndTheGamepadAHoldFire1AndTheStickWritesBothAxes()
+    {
+        using var engine = Engine.Create();
+        VirtualInput.GetButton("Fire1");
+        InputSimulator.KeyDown(KeyCode.Space);
+        engine.Tick(0.02);
+        Assert.True(VirtualInput.GetButton("Fire1"));
+        InputSimulator.KeyUp(KeyCode.Space);
+        engine.Tick(0.02);
+        Assert.False(VirtualInput.GetButton("Fire1"));
+
+        InputSimulator.SetGamepadConnected(true);
+        InputSimulator.SetGamepadButton(GamepadButton.A, true);
+        InputSimulator.SetGamepadAxis(GamepadAxis.LeftX, -0.6f);
+        InputSimulator.SetGamepadAxis(GamepadAxis.LeftY, 0.5f);
+        engine.Tick(0.02);
+        Assert.True(VirtualInput.GetButton("Fire1"));
+        Assert.Equal(-0.6f, VirtualInput.GetAxis("Horizontal"), 4);
+        Assert.Equal(0.5f, VirtualInput.GetAxis("Vertical"), 4);
+
+        InputSimulator.SetGamepadAxis(GamepadAxis.LeftX, 0.05f); // inside the dead zone
+        engine.Tick(0.02);
+        Assert.Equal(0f, VirtualInput.GetAxis("Horizontal"));
+    }
+}
