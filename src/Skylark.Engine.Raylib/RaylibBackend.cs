@@ -247,7 +247,9 @@ public sealed class RaylibBackend : IBackend
     {
         // A gamepad rumbles; without one the camera gives a short nudge.
         if (Engine.TryGetCurrent(out var engine) && engine.Presentation.Input.Pads[0].Connected)
-            Input.RumbleGamepad(seconds, 0.8f);
+        {
+            if (ControlOptions.rumble) Input.RumbleGamepad(seconds, 0.8f);
+        }
         else
             shakeLeft = Math.Max(shakeLeft, Math.Clamp(seconds, 0f, 1f));
     }
