@@ -126,14 +126,23 @@ internal sealed class Autopilot
     private void ReleaseTank()
     {
         if (tankPedals is null) return;
-        foreach (var pedal in Enum.GetValues<VehiclePedal>()) tankPedals.Release(pedal);
+        foreach (var pedal in Enum.GetValues<VehiclePedal>()) Hold(pedal, false);
         tankPedals = null;
     }
 
-    private void Hold(VehiclePedal pedal, bool down)
+    // The tank's keyboard keys, as a player at the desktop drives it (and as a replay records it).
+    private static void Hold(VehiclePedal pedal, bool down)
     {
-        if (down) tankPedals!.Press(pedal);
-        else tankPedals!.Release(pedal);
+        var key = pedal switch
+        {
+            VehiclePedal.Drive => KeyCode.UpArrow,
+            VehiclePedal.Reverse => KeyCode.DownArrow,
+            VehiclePedal.Left => KeyCode.LeftArrow,
+            VehiclePedal.Right => KeyCode.RightArrow,
+            _ => KeyCode.Space,
+        };
+        if (down) InputSimulator.KeyDown(key);
+        else InputSimulator.KeyUp(key);
     }
 
     private void Fly(AeroplaneController plane)

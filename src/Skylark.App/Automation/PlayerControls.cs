@@ -61,6 +61,8 @@ internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
         if (target.GetComponent<Slider>() is not { } slider) return $"{ScenePath.Of(target)} is not a slider";
         if (!slider.IsInteractable()) return $"{ScenePath.Of(target)} is not interactable";
         slider.value = value;
+        // A finger's drag would be recorded as pointer input; a set value is noted for the replay instead.
+        ReplayRecorder.NoteSlider(target, value);
         return null;
     }
 

@@ -10,6 +10,9 @@ public sealed partial class Engine
     /// </summary>
     public void Tick(double realDelta)
     {
+        Tap?.BeforeFrame(ref realDelta);
+        FrameStart = ClockState.Of(Clock);
+        FrameDelta = realDelta;
         BeginFrame(realDelta);
         RunMainThreadQueue();
         Scenes.RunLoads();
@@ -17,7 +20,9 @@ public sealed partial class Engine
         Dispatch.AdmitPending();
         RunPhysicsSteps();
         Backend.PollInput(this);
+        Tap?.AfterInput();
         BeforeUpdate?.Invoke();
+        Tap?.AfterDevices();
         Dispatch.RunUpdate();
         Coroutines.Resume(Coroutine.WaitKind.NextFrame);
         Scheduler.RunDue();
