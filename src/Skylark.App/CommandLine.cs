@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skylark.Kits.Helicopter;
 
 namespace Skylark.App;
 
@@ -25,6 +26,9 @@ internal sealed record Options
     public string? Script { get; init; }
     public bool Autopilot { get; init; }
     public bool ExitOnOutcome { get; init; }
+    public HelicopterGameType? HeliType { get; init; }
+    public ControllerType? HeliControls { get; init; }
+    public CameraType? HeliCamera { get; init; }
 }
 
 /// <summary>Parses the command line; a bad flag or value gives a one-line error.</summary>
@@ -54,6 +58,9 @@ internal static class CommandLine
           --script FILE          play a script of player actions, one a line (see the README)
           --autopilot            let a pilot play the current level through the player's controls
           --exit-on-outcome      exit 0 when the level is won, 3 when it is lost, 4 when --seconds runs out first
+          --heli-type NAME       heli-test: how the helicopter flies, Arcade (default) or Simulator
+          --heli-controls NAME   heli-test: KeyboardMouse (default) or Mobile (on-screen stick and buttons)
+          --heli-camera NAME     heli-test: Outdoor_TPS (default, chase view) or Interior_FPS (cockpit)
           --help                 print this text and exit
         """;
 
@@ -94,6 +101,9 @@ internal static class CommandLine
                     "--script" => o with { Script = Next() },
                     "--autopilot" => o with { Autopilot = true },
                     "--exit-on-outcome" => o with { ExitOnOutcome = true },
+                    "--heli-type" => o with { HeliType = Named<HelicopterGameType>(flag, Next()) },
+                    "--heli-controls" => o with { HeliControls = Named<ControllerType>(flag, Next()) },
+                    "--heli-camera" => o with { HeliCamera = Named<CameraType>(flag, Next()) },
                     _ => throw new FormatException($"unknown flag {flag}"),
                 };
             }
@@ -110,6 +120,11 @@ internal static class CommandLine
             return (null, "--mode and --scene cannot be used together");
         return (o, null);
     }
+
+    private static T Named<T>(string flag, string text) where T : struct, Enum
+        => !int.TryParse(text, out _) && Enum.TryParse<T>(text, ignoreCase: true, out var v) && Enum.IsDefined(v)
+            ? v
+            : throw new FormatException($"{flag} takes one of {string.Join(", ", Enum.GetNames<T>())}, not \"{text}\"");
 
     private static double Positive(string flag, string text)
     {
