@@ -70,7 +70,7 @@ internal static class HeliTestWorld
         pad.transform.position = new Vector3(0f, 0.15f, 0f);
         pad.AddComponent<BoxCollider>().size = new Vector3(24f, 0.3f, 24f);
         Parts.Box(pad.transform, "Slab", Vector3.Zero, new Vector3(24f, 0.3f, 24f), new Material(new Color(0.45f, 0.46f, 0.48f), "Pad"));
-        Parts.Shape(pad.transform, "Circle", Mesh.Torus(7f, 0.35f, 32, 6), new Material(new Color(0.95f, 0.85f, 0.2f), "Pad Mark") { lit = false }, new Vector3(0f, 0.16f, 0f));
+        Parts.Shape(pad.transform, "Circle", Mesh.Torus(7f, 0.35f, 32, 6), new Material(new Color(0.95f, 0.85f, 0.2f), "Pad Mark") { lit = false }, new Vector3(0f, 0.16f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f));
     }
 
     /// <summary>Rocks and a bunker: solid, drawn in few meshes, each shown on the radar.</summary>
