@@ -86,7 +86,7 @@ public partial class GameManager : Behaviour
 
     private IEnumerator StartSequence()
     {
-        AdPlacements.Current?.hideAdmobTopLeftBanner();
+        AdsManager.instance?.hideAdmobTopLeftBanner();
         if (instance is null || !instance.IsAlive()) instance = this;
         var info = CurrentLevel;
         if (info is null)

@@ -74,7 +74,7 @@ public partial class UiManager : Behaviour
         var key = SavedKeys.PlayedLevels(CommonInfos.currentMode);
         if (Prefs.GetInt(key, 0) == CommonInfos.currentLevel) Prefs.SetInt(key, CommonInfos.currentLevel + 1);
 
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdmobInterstitial();
@@ -97,7 +97,7 @@ public partial class UiManager : Behaviour
         joystickCanvas?.SetActive(false);
         GameManager.instance?.player?.SetActive(false);
 
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdmobInterstitial();
@@ -118,7 +118,7 @@ public partial class UiManager : Behaviour
         }
         loading?.SetActive(true);
         AudioListener.volume = 1f;
-        AdPlacements.Current?.hideAdmobBottomLeftBanner();
+        AdsManager.instance?.hideAdmobBottomLeftBanner();
     }
 
     private static void CallNextLevel() => CommonInfos.currentLevel++;
@@ -132,7 +132,7 @@ public partial class UiManager : Behaviour
         AudioListener.volume = 1f;
         loading?.SetActive(true);
         Time.timeScale = 1f;
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdmobInterstitial();
@@ -146,7 +146,7 @@ public partial class UiManager : Behaviour
         Time.timeScale = 1f;
         AudioListener.volume = 1f;
         SceneManager.LoadScene(0);
-        AdPlacements.Current?.hideAdmobBottomLeftBanner();
+        AdsManager.instance?.hideAdmobBottomLeftBanner();
     }
 
     /// <summary>The panel pause: time and sound stop, the pause panel replaces the controls.</summary>
@@ -158,7 +158,7 @@ public partial class UiManager : Behaviour
         airplaneCanvas?.SetActive(false);
         if (ControlSettings.instance is { controlMode: 1 }) joystickCanvas?.SetActive(false);
         buttonPanel?.SetActive(false);
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdMobBannerTopLeft();
@@ -175,7 +175,7 @@ public partial class UiManager : Behaviour
         airplaneCanvas?.SetActive(true);
         buttonPanel?.SetActive(true);
         if (ControlSettings.instance is { controlMode: 1 }) joystickCanvas?.SetActive(true);
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.hideAdmobTopLeftBanner();
