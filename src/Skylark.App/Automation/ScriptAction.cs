@@ -11,7 +11,7 @@ internal sealed record ScriptAction(int Line, string Verb, string Path = "", str
 /// <summary>
 /// Reads a player script: one action a line — wait SECONDS, click PATH, press PATH, release PATH,
 /// slide PATH VALUE, type PATH TEXT, key KEY down|up, axis NAME VALUE, tilt X Y, expect-log TEXT,
-/// screenshot FILE, quit. Blank lines and lines starting with # are skipped.
+/// screenshot FILE, app pause|resume (the window losing and getting back focus), quit. Blank lines and lines starting with # are skipped.
 /// </summary>
 internal static class ScriptParser
 {
@@ -39,6 +39,7 @@ internal static class ScriptParser
                     "expect-log" => new ScriptAction(n, verb, Text: Required(rest, "a text", n)),
                     "screenshot" => new ScriptAction(n, verb, Path: Required(rest, "a file", n)),
                     "quit" => new ScriptAction(n, verb),
+                    "app" => rest is "pause" or "resume" ? new ScriptAction(n, verb, Text: rest) : throw new FormatException($"line {n}: app needs pause or resume"),
                     _ => throw new FormatException($"line {n}: unknown action \"{verb}\""),
                 });
             }

@@ -72,6 +72,10 @@ internal sealed class ScriptRunner
                 return controls.Tilt(a.Value, a.Value2);
             case "screenshot":
                 return controls.Screenshot(a.Path);
+            case "app":
+                // As the window losing focus (or being minimised) and coming back.
+                engine.SetPaused(a.Text == "pause");
+                return null;
         }
 
         var target = ScenePath.Resolve(a.Path);

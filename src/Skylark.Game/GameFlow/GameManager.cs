@@ -87,6 +87,8 @@ public partial class GameManager : Behaviour
     private IEnumerator StartSequence()
     {
         AdsManager.instance?.hideAdmobTopLeftBanner();
+        // The menu's top-right banner would otherwise stay over the level's pause and speed buttons.
+        AdsManager.instance?.hideAdmobTopRightBanner();
         if (instance is null || !instance.IsAlive()) instance = this;
         var info = CurrentLevel;
         if (info is null)

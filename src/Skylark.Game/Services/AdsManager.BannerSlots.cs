@@ -7,9 +7,13 @@ namespace Skylark.Game;
 public sealed partial class AdsManager
 {
     private const int SlotCount = 26;
+    private static readonly string[] SlotNames = ["Top", "Bottom", "TopLeft", "TopRight", "BottomLeft", "BottomRight", "Center", "RectangleTop", "RectangleBottom", "RectangleTopLeft", "RectangleTopRight", "RectangleBottomLeft", "RectangleBottomRight", "RectangleCenter", "FullAdaptiveCentre", "FullAdaptiveTop", "FullAdaptiveBottom", "CustomWidthAdaptiveCentre", "CustomWidthAdaptiveTop", "CustomWidthAdaptiveTopLeft", "CustomWidthAdaptiveTopRight", "CustomWidthAdaptiveBottom", "CustomWidthAdaptiveBottomLeft", "CustomWidthAdaptiveBottomRight", "SmartTop", "SmartBottom"];
     private readonly BannerView?[] bannerViews = new BannerView?[SlotCount];
     private readonly bool[] bannerLoaded = new bool[SlotCount];
     private readonly bool[] bannerShowing = new bool[SlotCount];
+
+    /// <summary>The slots the game wants on screen (their showing flags), in slot order.</summary>
+    internal IReadOnlyList<string> SlotsShowing => Enumerable.Range(0, SlotCount).Where(i => bannerShowing[i]).Select(i => SlotNames[i]).ToArray();
 
     private BannerView? View(int slot) { Touch(); return bannerViews[slot]; }
     private void View(int slot, BannerView? v) { Touch(); bannerViews[slot] = v; }

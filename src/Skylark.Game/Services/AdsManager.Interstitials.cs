@@ -7,6 +7,9 @@ public sealed partial class AdsManager
 {
     private readonly InterstitialAd?[] interstitials = new InterstitialAd?[5];
 
+    /// <summary>Times the game asked for an interstitial (not blocked).</summary>
+    internal int InterstitialAsks { get; private set; }
+
     private InterstitialAd? Interstitial(int i) { Touch(); return interstitials[i]; }
     private void Interstitial(int i, InterstitialAd? ad) { Touch(); interstitials[i] = ad; }
 
@@ -106,6 +109,7 @@ public sealed partial class AdsManager
     public void showAdmobInterstitial()
     {
         if (Blocked) return;
+        InterstitialAsks++;
         for (var i = 0; i < 5; i++)
         {
             if (!InterstitialReady(i)) continue;

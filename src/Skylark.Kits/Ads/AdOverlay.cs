@@ -11,8 +11,8 @@ namespace Skylark.Kits.Ads;
 /// <remarks>Script paths: AdScreen/FullScreenAd/CloseButton; banners are AdBanners/Banner-POSITION.</remarks>
 public sealed class AdOverlay : Behaviour, IScreenCover
 {
-    /// <summary>Density-independent units per window pixel are set so a 540-unit-tall screen fills the window.</summary>
-    public const float ScreenHeightInUnits = 540f;
+    /// <summary>The window is drawn as a screen this many density-independent units tall (a tablet held sideways).</summary>
+    public const float ScreenHeightInUnits = 720f;
 
     private readonly Dictionary<BannerView, Image> banners = [];
     private readonly List<BannerView> order = [];

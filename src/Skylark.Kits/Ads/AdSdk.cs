@@ -61,6 +61,9 @@ public sealed class AdSdk
     /// <summary>The banners and full-screen ads on screen, made on first use.</summary>
     public AdOverlay Overlay => overlay is not null && overlay.IsAlive() ? overlay : overlay = AdOverlay.Create(this, engine);
 
+    /// <summary>The full-screen ad's close control while it can be pressed, or null.</summary>
+    public Button? CloseControl => overlay is not null && overlay.IsAlive() && overlay.Showing is not null && overlay.CloseButton.gameObject.activeInHierarchy ? overlay.CloseButton : null;
+
     /// <summary>Starts the SDK; the callback comes on a worker thread once the network is up (never, when it cannot start).</summary>
     public void Initialize(Action<InitializationStatus>? onComplete)
     {
