@@ -37,6 +37,13 @@ internal sealed class ScriptRunner
         {
             if (controls.Busy) return;
             if (Time.unscaledTimeAsDouble + 1e-9 < resumeAt) return;
+            if (actions[next] is { Verb: "wait-for" } waitFor)
+            {
+                // Waits, frame after frame, until the object is there and shown (the run's time limit still holds).
+                if (ScenePath.Resolve(waitFor.Path) is not { activeInHierarchy: true }) return;
+                next++;
+                continue;
+            }
             var action = actions[next++];
             var error = Run(action);
             if (error is not null)

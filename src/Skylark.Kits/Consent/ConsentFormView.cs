@@ -95,7 +95,7 @@ public sealed class ConsentFormView : Behaviour, IScreenCover
         card.rectTransform.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 760f));
         var tag = Widgets.Label(card.transform, "TestLabel", "TEST CONSENT FORM", 26, TextAnchor.MiddleLeft, new Color(0.75f, 0.2f, 0.2f));
         tag.fontStyle = FontStyle.Bold;
-        tag.rectTransform.At(new Vector2(0f, 1f), new Vector2(260f, -40f), new Vector2(440f, 40f));
+        tag.rectTransform.At(new Vector2(0f, 1f), new Vector2(40f, -28f), new Vector2(440f, 40f));
         var title = Widgets.Label(card.transform, "Title", heading, 52, TextAnchor.MiddleCenter, Ink);
         title.fontStyle = FontStyle.Bold;
         title.rectTransform.At(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1000f, 80f));
