@@ -11,6 +11,7 @@ public sealed partial class Engine
     /// </summary>
     public void Tick(double realDelta)
     {
+        if (!ReferenceEquals(flowing.Value, this)) flowing.Value = this;
         var cover = Cover;
         BeginFrame(realDelta, frozen: cover is not null);
         RunMainThreadQueue();

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Skylark.Engine;
 using Skylark.Kits.Ads;
 
@@ -13,18 +12,13 @@ namespace Skylark.Game;
 /// </summary>
 public sealed partial class AdsManager : Behaviour
 {
-    private static readonly ConditionalWeakTable<Engine.Engine, AdsManager> PerEngine = new();
+    private static readonly EngineLocal<AdsManager> registered = new();
 
     /// <summary>The live ad manager of the engine on this thread, or null.</summary>
     public static AdsManager? instance
     {
-        get => Engine.Engine.TryGetCurrent(out var e) && PerEngine.TryGetValue(e, out var m) && m.IsAlive() ? m : null;
-        private set
-        {
-            var e = Engine.Engine.Current;
-            PerEngine.Remove(e);
-            if (value is not null) PerEngine.Add(e, value);
-        }
+        get => registered.Value is { } m && m.IsAlive() ? m : null;
+        private set => registered.Value = value;
     }
 
     /// <summary>Switches the low-memory rule on.</summary>

@@ -5,13 +5,13 @@ namespace Skylark.Game;
 /// <summary>Scene events for the mode-and-level outcome events; the first one created is kept.</summary>
 public sealed class FirebaseCall : Behaviour
 {
-    [ThreadStatic] private static FirebaseCall? registered;
+    private static readonly EngineLocal<FirebaseCall> registered = new();
 
     /// <summary>The first live one, or null.</summary>
     public static FirebaseCall? instance
     {
-        get => registered is not null && registered.IsAlive() ? registered : null;
-        private set => registered = value;
+        get => registered.Value is { } f && f.IsAlive() ? f : null;
+        private set => registered.Value = value;
     }
 
     /// <summary>Not read by any operation; the scene author may set it.</summary>
