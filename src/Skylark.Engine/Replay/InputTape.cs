@@ -16,7 +16,7 @@ internal sealed class InputTape
     private enum Part : ushort
     {
         Held = 1, Tapped = 2, Pointer = 4, PointerMove = 8, Wheel = 16, Typed = 32, Pad = 64,
-        Motion = 128, Screen = 256, Focus = 512, Delta = 1024,
+        Motion = 128, Screen = 256, Focus = 512, Delta = 1024, Covered = 2048,
     }
 
     private readonly int words;
@@ -66,6 +66,7 @@ internal sealed class InputTape
         if ((p.ScreenWidth, p.ScreenHeight) != screen) mask |= Part.Screen;
         if ((e.IsFocused, e.IsPaused) != focus) mask |= Part.Focus;
         if (BitConverter.DoubleToInt64Bits(frameDelta) != BitConverter.DoubleToInt64Bits(delta)) mask |= Part.Delta;
+        if (e.IsCovered) mask |= Part.Covered;
 
         t.UShort((ushort)mask);
         if ((mask & Part.Delta) != 0) t.Double(delta = frameDelta);
@@ -131,6 +132,9 @@ internal sealed class InputTape
         for (var i = 0; i < sliders.Count && i < 255; i++) { t.Text(sliders[i].Path); t.Float(sliders[i].Value); }
         sliders.Clear();
     }
+
+    /// <summary>True when the frame of this mask was covered (a full-screen ad or form froze the game).</summary>
+    public static bool IsCovered(ushort mask) => ((Part)mask & Part.Covered) != 0;
 
     /// <summary>Reads the mask and the delta of the next frame.</summary>
     public double ReadDelta(ByteTape t, out ushort mask)

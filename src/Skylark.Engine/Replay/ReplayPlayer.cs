@@ -83,6 +83,7 @@ public sealed class ReplayPlayer : IFrameTap
     /// <summary>Stops feeding recorded input; the devices count again.</summary>
     public void Stop()
     {
+        if (engine.Cover is FrozenFrame) engine.Cover = null;
         engine.AfterLateUpdate -= Compare;
         if (ReferenceEquals(engine.Tap, this)) engine.Tap = null;
         engine.FocusFromTape = false;
@@ -96,6 +97,16 @@ public sealed class ReplayPlayer : IFrameTap
             return;
         }
         delta = tape.ReadDelta(frames, out mask);
+        // A frame the recording spent under a full-screen ad is frozen here too, under a blank cover.
+        if (InputTape.IsCovered(mask)) engine.Cover ??= FrozenFrame.Instance;
+        else if (engine.Cover is FrozenFrame) engine.Cover = null;
+    }
+
+    private sealed class FrozenFrame : IScreenCover
+    {
+        public static readonly FrozenFrame Instance = new();
+        public Canvas? CoverCanvas => null;
+        public void CoveredFrame() { }
     }
 
     void IFrameTap.AfterInput() => tape.ReadInput(frames, mask, engine.Presentation.Input, engine.Presentation, engine);
