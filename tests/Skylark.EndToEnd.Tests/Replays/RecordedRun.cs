@@ -22,7 +22,7 @@ internal static class RecordedRun
             SceneCatalog.RegisterAll();
             var recorder = RunRecorder.Attach(engine);
             _ = new Autopilot(engine, new PlayerControls(engine));
-            SceneManager.LoadScene(1);
+            SceneManager.LoadScene(CommonInfos.sceneToLoad);
             // Frame times between 10 and 24 ms, from a fixed seed: a window's frames are never even.
             var jitter = new Random(seed);
             while (recorder.LastRun is null)

@@ -7,9 +7,10 @@ namespace Skylark.EndToEnd.Tests.Replays;
 
 public class ReplayTests(ITestOutputHelper output)
 {
+    // Every level of every campaign the build has a scene for (the helicopter's joins once it has levels).
     public static IEnumerable<object[]> Levels()
     {
-        foreach (var mode in new[] { Mode.AirplaneMode, Mode.SecondAirplaneMode })
+        foreach (var mode in Enum.GetValues<Mode>())
             for (var level = 0; level < Campaigns.LevelCount(mode); level++)
                 yield return [mode, level];
     }
