@@ -33,6 +33,9 @@ internal sealed record Options
     // The simulated ad and consent services.
     public string AdNetwork { get; init; } = "fill";
     public string Consent { get; init; } = "required";
+
+    // Replays.
+    public string? Replay { get; init; }
 }
 
 /// <summary>Parses the command line; a bad flag or value gives a one-line error.</summary>
@@ -72,6 +75,11 @@ internal static class CommandLine
           --consent MODE         the consent service: required (default: the form is asked until the
                                  player has answered once), not-required, error (the update fails),
                                  form-error (the form cannot load), deny (refused before: no form, no ads)
+
+        Replays (every level played is kept: the last and the best run of each level, in the data
+        folder's "replays" folder; the complete and failed panels' "Watch replay" plays the last one):
+          --replay FILE          play a recorded run back, frame for frame, and say whether it ended in
+                                 the recorded state (exit 0) or not (exit 5); Esc stops it in a window
 
           --help                 print this text and exit
         """;
@@ -119,6 +127,7 @@ internal static class CommandLine
                     // The simulated ad and consent services.
                     "--ads" => o with { AdNetwork = OneOf(flag, Next(), Skylark.Kits.Ads.AdNetworkModes.Names) },
                     "--consent" => o with { Consent = OneOf(flag, Next(), Skylark.Kits.Consent.ConsentModes.Names) },
+                    "--replay" => o with { Replay = Next() },
                     _ => throw new FormatException($"unknown flag {flag}"),
                 };
             }
@@ -133,6 +142,8 @@ internal static class CommandLine
             return (null, "--level needs --mode");
         if (o.Mode is not null && o.Scene is not null)
             return (null, "--mode and --scene cannot be used together");
+        if (o.Replay is not null && (o.Mode ?? o.Scene ?? o.Script ?? (o.Autopilot ? "--autopilot" : null)) is not null)
+            return (null, "--replay plays its own level and inputs; it cannot be used with --mode, --scene, --script or --autopilot");
         return (o, null);
     }
 

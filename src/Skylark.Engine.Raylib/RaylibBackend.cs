@@ -87,7 +87,13 @@ public sealed class RaylibBackend : IBackend
     /// <inheritdoc />
     public bool Open(Engine engine)
     {
-        if (open) return true;
+        if (open)
+        {
+            // The window outlives an engine (a replay plays in one of its own): the next one takes it over.
+            engine.Presentation.Mixer.DeviceReady = audio.IsReady;
+            Screen.SetResolution(width, height);
+            return true;
+        }
         if (!DisplayAvailable(out var why)) { Console.Error.WriteLine($"Cannot open a window: {why}"); Log.Error($"Cannot open a window: {why}"); return false; }
         Raylib_cs.Raylib.SetTraceLogLevel(options.VerboseLibraryLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;

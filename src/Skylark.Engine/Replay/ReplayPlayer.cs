@@ -32,6 +32,9 @@ public sealed class ReplayPlayer : IFrameTap
     /// <summary>The run being played.</summary>
     public Replay Replay => replay;
 
+    /// <summary>True once the player pressed Escape on the real keyboard during the replay.</summary>
+    public bool StopAsked { get; private set; }
+
     /// <summary>True once the last frame was played and its state compared.</summary>
     public bool Finished { get; private set; }
 
@@ -109,7 +112,13 @@ public sealed class ReplayPlayer : IFrameTap
         public void CoveredFrame() { }
     }
 
-    void IFrameTap.AfterInput() => tape.ReadInput(frames, mask, engine.Presentation.Input, engine.Presentation, engine);
+    void IFrameTap.AfterInput()
+    {
+        var input = engine.Presentation.Input;
+        // The real keyboard is read before the recording replaces it: Escape stops the replay.
+        if (input.DeviceHeld[(int)KeyCode.Escape]) StopAsked = true;
+        tape.ReadInput(frames, mask, input, engine.Presentation, engine);
+    }
 
     void IFrameTap.AfterDevices()
     {

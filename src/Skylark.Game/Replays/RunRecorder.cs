@@ -73,7 +73,8 @@ public sealed class RunRecorder
         decided = true;
         if (recording is { IsRecording: true } r) Keep(r.End(outcome));
         recording = null;
-        Decided?.Invoke(playing.Mode, playing.Level, outcome);
+        // The selection only changes after a level is decided, so it names the level being played.
+        Decided?.Invoke(CommonInfos.currentMode, CommonInfos.currentLevel, outcome);
     }
 
     private void Keep(Replay run)
