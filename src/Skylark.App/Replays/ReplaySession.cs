@@ -28,7 +28,7 @@ internal static class ReplaySession
         return player is { Matches: true } ? 0 : ExitDiffers;
     }
 
-    /// <summary>"Watch replay": plays the file; false when the window was closed during it.</summary>
+    /// <summary>"Watch replay": plays the file, then selects its level for the game's next engine; false when the window was closed during it.</summary>
     public static bool Watch(Options options, IBackend backend, string dataFolder, string file)
     {
         var replay = Load(file, out var error);
@@ -38,6 +38,7 @@ internal static class ReplaySession
             return true;
         }
         Run(options, backend, dataFolder, replay, out var closed);
+        Select(replay);
         return !closed;
     }
 
@@ -55,17 +56,23 @@ internal static class ReplaySession
         return replay;
     }
 
+    /// <summary>Makes the replay's level the selection of the current engine (or of the next one, when none runs).</summary>
+    public static void Select(Replay replay)
+    {
+        CommonInfos.currentMode = Enum.Parse<Mode>(replay.Mode);
+        CommonInfos.currentLevel = replay.Level;
+        CommonInfos.sceneToLoad = replay.SceneIndex;
+    }
+
     private static int SceneOf(Mode mode) => mode == Mode.HelicopterMode ? 2 : 1;
 
     private static ReplayPlayer? Run(Options options, IBackend backend, string dataFolder, Replay replay, out bool closed)
     {
         var mode = Enum.Parse<Mode>(replay.Mode);
-        CommonInfos.currentMode = mode;
-        CommonInfos.currentLevel = replay.Level;
-        CommonInfos.sceneToLoad = replay.SceneIndex;
         var store = SettingsStore.InMemory();
         ReplayPlayer.RestoreSettings(replay, store);
         using var engine = Engine.Engine.Create(backend, dataFolder, options.Seed, store);
+        Select(replay);
         Skylark.Kits.Ads.AdSdk.For(engine).Mode = Skylark.Kits.Ads.AdNetworkModes.Parse("off")!.Value;
         closed = false;
         if (!backend.Open(engine)) return null;

@@ -34,3 +34,45 @@ public class ReplayTests(ITestOutputHelper output)
         Assert.Equal(run.Outcome == ReplayOutcome.Lost, lost);
     }
 }
+
+public class ReplayCommandLineTests
+{
+    [Fact]
+    public async Task ReplayPlaysAKeptRunAndRefusesALevelThisBuildLacks()
+    {
+        var data = Campaign.SkylarkProcess.NewDataDir("replay-cli");
+        var (_, file) = RecordedRun.Fly(Mode.SecondAirplaneMode, 3, data);
+        var played = await Campaign.SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(3), "--headless", "--replay", file);
+        Assert.True(played.ExitCode == 0, played.ToString());
+        Assert.Contains("the final state matches the recording", played.LogFile);
+
+        var missing = Path.Combine(data, "missing-level" + ReplayFile.Extension);
+        ReplayFile.Save(missing, new Replay { Mode = "AirplaneMode", Level = 40, SceneIndex = 1, KeyCount = Enum.GetValues<KeyCode>().Length });
+        var refused = await Campaign.SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(1), "--headless", "--replay", missing);
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Contains("a replay of AirplaneMode level 41, which this build does not have", refused.Errors);
+    }
+}
+
+public class WatchReplayTests
+{
+    [Fact]
+    public async Task WatchReplayOnTheCompletePanelPlaysTheRunThenGivesTheLevelBack()
+    {
+        var data = Campaign.SkylarkProcess.NewDataDir("watch-replay");
+        var script = Path.Combine(data, "watch.txt");
+        File.WriteAllText(script, """
+            wait-for LevelUI/CompletePanel/Card/WatchReplayButton
+            click LevelUI/CompletePanel/Card/WatchReplayButton
+            """);
+        var run = await Campaign.SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(4),
+            "--headless", "--mode", "SecondAirplaneMode", "--level", "3", "--autopilot", "--script", script, "--seconds", "200");
+        Assert.True(run.ExitCode is 0 or 4, run.ToString());
+        var log = run.LogFile;
+        var watching = log.IndexOf("Watching the replay", StringComparison.Ordinal);
+        var matched = log.IndexOf("the final state matches the recording", StringComparison.Ordinal);
+        var again = log.LastIndexOf("Scene 1 (Aeroplane) loaded", StringComparison.Ordinal);
+        Assert.True(watching >= 0 && matched > watching && again > matched, run.ToString());
+        Assert.True(File.Exists(RunRecorder.PathOf(data, Mode.SecondAirplaneMode, 3, best: true)));
+    }
+}
