@@ -78,9 +78,12 @@ internal sealed class InputState
         TypedThisFrame = Typed.ToString();
     }
 
-    public bool Key(KeyCode k) => Held[(int)k];
-    public bool KeyDown(KeyCode k) => (Held[(int)k] && !Previous[(int)k]) || Tapped[(int)k];
-    public bool KeyUp(KeyCode k) => (!Held[(int)k] && Previous[(int)k]) || Tapped[(int)k];
+    /// <summary>True for a code that names a key; any other integer cast to a key is never down.</summary>
+    public static bool IsKey(KeyCode k) => (uint)k < (uint)KeyCount;
+
+    public bool Key(KeyCode k) => IsKey(k) && Held[(int)k];
+    public bool KeyDown(KeyCode k) => IsKey(k) && ((Held[(int)k] && !Previous[(int)k]) || Tapped[(int)k]);
+    public bool KeyUp(KeyCode k) => IsKey(k) && ((!Held[(int)k] && Previous[(int)k]) || Tapped[(int)k]);
 
     /// <summary>Sets the simulated tilt in degrees and the attitude and acceleration a device held that way would report.</summary>
     public void SetTilt(float pitch, float roll)
