@@ -67,11 +67,6 @@ internal static class GameProgram
                 Console.Error.WriteLine($"skylark: --screenshot {shot}: {shotProblem}");
                 return ExitBadUsage;
             }
-            if (!RaylibBackend.DisplayAvailable(out var why))
-            {
-                Console.Error.WriteLine($"skylark: cannot open a window: {why} (use --headless to run without one)");
-                return ExitNoWindow;
-            }
             backend = new RaylibBackend(new RaylibOptions { ScreenshotPath = options.Screenshot, ScreenshotAt = options.ScreenshotAt });
         }
 
@@ -80,7 +75,8 @@ internal static class GameProgram
         if (options.Quality is { } q) QualitySettings.SetQualityLevel(q);
         if (!backend.Open(engine))
         {
-            Console.Error.WriteLine("skylark: the window could not be opened (see the log); --headless still works");
+            var why = (backend as RaylibBackend)?.OpenProblem ?? "see the log";
+            Console.Error.WriteLine($"skylark: cannot open a window: {why} (use --headless to run without one)");
             backend.Dispose();
             return ExitNoWindow;
         }

@@ -56,6 +56,26 @@ public class CommandLineTests
         Assert.Single(run.Errors.Split('\n'), l => l.Contains("the log file /dev/full cannot be written"));
     }
 
+    public static TheoryData<string?, string?, string> NoWindow => new()
+    {
+        { ":4093", null, "cannot open the X display :4093" },
+        { null, "wayland-4093", "DISPLAY is not set" },
+        { null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoWindow))]
+    public async Task AWindowThatCannotOpenExitsWithOneAndOneLineNeverACrash(string? display, string? wayland, string message)
+    {
+        var data = SkylarkProcess.NewDataDir("no-window");
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        var run = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), environment, "--frames", "5");
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("skylark: cannot open a window: ", line);
+        Assert.Contains(message, line);
+    }
+
     [Fact]
     public async Task AHeadlessRunForSomeSecondsQuitsNormally()
     {
