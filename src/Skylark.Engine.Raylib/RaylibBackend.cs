@@ -251,6 +251,7 @@ public sealed class RaylibBackend : IBackend
         if (framesShown > 1 && seconds > 0)
             Log.Info($"Window closed after {framesShown} frames: {(framesShown - 1) / seconds:0.0} fps on average, {DrawCalls} draw calls in the last frame");
         audio.Dispose();
+        input.Dispose();
         scene?.Dispose();
         fonts.Dispose();
         cache.Dispose();

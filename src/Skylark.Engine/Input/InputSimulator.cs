@@ -23,10 +23,10 @@ public static class InputSimulator
         if (Known(key)) S.SimHeld[(int)key] = false;
     }
 
-    /// <summary>Presses and releases a key between two frames: the next frame sees it go down and up.</summary>
+    /// <summary>Presses and releases a key between two frames: the next frame sees it go down and up; each tap counts.</summary>
     public static void Tap(KeyCode key)
     {
-        if (Known(key)) S.SimTapped[(int)key] = true;
+        if (Known(key)) S.SimTaps[(int)key]++;
     }
 
     private static bool Known(KeyCode key)
