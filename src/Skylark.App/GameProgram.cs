@@ -73,6 +73,9 @@ internal static class GameProgram
         using var engine = Engine.Engine.Create(backend, dataFolder, options.Seed, store);
         if (options.MemoryMb is { } mb) engine.DeviceMemoryMb = mb;
         if (options.Quality is { } q) QualitySettings.SetQualityLevel(q);
+        var adSdk = Skylark.Kits.Ads.AdSdk.For(engine);
+        adSdk.Mode = Skylark.Kits.Ads.AdNetworkModes.Parse(options.AdNetwork)!.Value;
+        Skylark.Kits.Consent.ConsentSdk.For(engine).Mode = Skylark.Kits.Consent.ConsentModes.Parse(options.Consent)!.Value;
         if (!backend.Open(engine))
         {
             var why = (backend as RaylibBackend)?.OpenProblem ?? "see the log";
@@ -103,6 +106,7 @@ internal static class GameProgram
             }
             var shotBefore = options.Screenshot is { } path ? Screenshots.Stamp(path) : null;
             var code = GameHost.Run(engine, new RunLimits(options.Frames, options.Seconds));
+            Log.Info($"Ad SDK: {adSdk.RequestCount} ad requests made");
             if (options.Screenshot is { } shot && !Screenshots.WrittenSince(shot, shotBefore))
             {
                 Console.Error.WriteLine($"skylark: the screenshot {shot} was not written (see the log)");

@@ -19,7 +19,6 @@ internal sealed class RaylibInput : IDisposable
     private RawClicks? rawClicks;
     private bool rawTried;
     private readonly int[] seenPresses = new int[RawClicks.Buttons];
-    private bool mouseSeen;
     private static readonly (EButton Ours, RlButton Rl)[] PadButtons =
     [
         (EButton.A, RlButton.RightFaceDown), (EButton.B, RlButton.RightFaceRight),
@@ -36,6 +35,7 @@ internal sealed class RaylibInput : IDisposable
     private float tiltPitch;
     private float tiltRoll;
     private bool ownsTilt;
+    private Vector2 lastDeviceMouse = new(float.NaN);
 
     private static (KeyCode, KeyboardKey)[] BuildKeys()
     {
@@ -84,9 +84,10 @@ internal sealed class RaylibInput : IDisposable
     {
         var p = Raylib_cs.Raylib.GetMousePosition();
         var d = Raylib_cs.Raylib.GetMouseDelta();
-        // A script's finger keeps its place until the real mouse moves.
-        if (!mouseSeen || d != Vector2.Zero) s.MousePosition = new Vector2(p.X, screenHeight - p.Y);
-        mouseSeen = true;
+        // The real pointer wins only when it moves, so a script's or a replay's pointer stays where they put it.
+        var device = new Vector2(p.X, screenHeight - p.Y);
+        if (device != lastDeviceMouse) s.MousePosition = device;
+        lastDeviceMouse = device;
         s.MouseDelta += new Vector2(d.X, -d.Y);
         s.Scroll += Raylib_cs.Raylib.GetMouseWheelMoveV();
         if (!rawTried)
