@@ -97,6 +97,9 @@ internal static class GameProgram
             if (start.Index is { } index) SceneManager.LoadScene(index);
             else Log.Warning("No scene to start: the window stays empty");
             if (options.Vehicle is { } vehicle) LaunchSettings.Vehicle = vehicle;
+            if (options.HeliType is { } type) LaunchSettings.HeliGameType = type;
+            if (options.HeliControls is { } scheme) LaunchSettings.HeliControls = scheme;
+            if (options.HeliCamera is { } view) LaunchSettings.HeliCamera = view;
 
             var scriptError = StartAutomation(options, engine);
             if (scriptError is not null)
