@@ -48,6 +48,26 @@ public class CommandLineTests
     }
 
     [Fact]
+    public async Task SettingsSavedInAnotherEncodingNeitherLockThePlayerOutNorCrashTheDump()
+    {
+        var data = SkylarkProcess.NewDataDir("latin1");
+        var file = Path.Combine(data, "settings.json");
+        var text = "{\"version\":1,\"settings\":{\"Coins\":{\"type\":\"int\",\"value\":1500},\"UserNameText\":{\"type\":\"string\",\"value\":\"José\"}}}";
+        File.WriteAllBytes(file, System.Text.Encoding.Latin1.GetBytes(text));
+
+        var dump = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), "--dump-settings");
+        var play = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), "--headless", "--seconds", "1");
+
+        Assert.True(dump.ExitCode == 0, dump.ToString());
+        Assert.Contains("Coins\tint\t1500", dump.Output);
+        Assert.Contains("UserNameText\tstring\tJosé", dump.Output);
+        Assert.True(play.ExitCode == 0, play.ToString());
+        Assert.Equal("José", System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file)).RootElement
+            .GetProperty("settings").GetProperty("UserNameText").GetProperty("value").GetString());
+        Assert.NotEmpty(Directory.GetFiles(data, "settings.json.damaged-*"));
+    }
+
+    [Fact]
     public async Task ALogFileThatCannotBeWrittenNeverEndsTheGame()
     {
         var data = SkylarkProcess.NewDataDir("log-full");
