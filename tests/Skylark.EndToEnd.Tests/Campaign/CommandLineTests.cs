@@ -67,14 +67,26 @@ public class CommandLineTests
         Assert.NotEmpty(Directory.GetFiles(data, "settings.json.damaged-*"));
     }
 
-    [Fact]
-    public async Task ALogFileThatCannotBeWrittenNeverEndsTheGame()
+    [Theory]
+    [InlineData("a full disk")]
+    [InlineData("a pipe nobody reads")]
+    public async Task ALogFileThatCannotBeWrittenNeverEndsTheGame(string what)
     {
-        var data = SkylarkProcess.NewDataDir("log-full");
-        var run = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), "--headless", "--seconds", "2", "--log-file", "/dev/full");
+        var data = SkylarkProcess.NewDataDir("log-broken");
+        var log = "/dev/full";
+        if (what == "a pipe nobody reads")
+        {
+            log = Path.Combine(data, "log.fifo");
+            Assert.Equal(0, mkfifo(log, 0x180));
+        }
+        var run = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), "--headless", "--seconds", "2", "--log-file", log);
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Single(run.Errors.Split('\n'), l => l.Contains("the log file /dev/full cannot be written"));
+        // Said once: when it is opened (the pipe) or at the first line that does not fit (the disk).
+        Assert.Single(run.Errors.Split('\n'), l => l.Contains($"the log file {log}"));
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     public static TheoryData<string?, string?, string> NoWindow => new()
     {
