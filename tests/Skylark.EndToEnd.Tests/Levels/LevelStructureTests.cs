@@ -82,7 +82,14 @@ public sealed class LevelStructureTests
         }
 
         // After the intro the level setup hands over: the aircraft of the level (in the tank level, the tank first).
-        level.RunUntil(() => kind == "tank" ? setup.rccCamera!.activeSelf : level.Ui.airplaneCanvas!.activeSelf && level.Ui.hintPanel!.activeSelf == false || CloseHint(level), 30, "the hand-over");
+        var finger = new Finger(level.Engine);
+        bool HandedOver() => kind == "tank" ? setup.rccCamera!.activeSelf : level.Ui.airplaneCanvas!.activeSelf && !level.Ui.hintPanel!.activeSelf;
+        while (true)
+        {
+            level.RunUntil(() => HandedOver() || level.Ui.hintPanel!.activeSelf, 30, "the hand-over");
+            if (HandedOver()) break;
+            CloseHint(level, finger);
+        }
         Assert.Equal(vehicle, setup.selectedPlayer);
         Assert.Same(setup.players[vehicle], setup.player);
         for (var i = 0; i < setup.players.Length; i++)
@@ -121,13 +128,10 @@ public sealed class LevelStructureTests
     }
 
     // The first flight's hint waits for its OK button; press it as a player would.
-    private static bool CloseHint(AeroplaneLevel level)
+    private static void CloseHint(AeroplaneLevel level, Finger finger)
     {
-        var panel = level.Ui.hintPanel!;
-        if (!panel.activeSelf) return false;
-        foreach (var closer in panel.GetComponentsInChildren<HintCloser>())
-            closer.transform.Find("OkButton")!.GetComponent<Button>()!.onClick.Invoke();
-        return false;
+        foreach (var closer in level.Ui.hintPanel!.GetComponentsInChildren<HintCloser>())
+            finger.Click(closer.transform.Find("OkButton")!.gameObject);
     }
 
     [Fact]
@@ -142,7 +146,7 @@ public sealed class LevelStructureTests
         Assert.Equal(0.1f, Time.timeScale);
         Assert.False(controls.buttonControl!.activeSelf, "the hint takes the buttons away while it shows");
 
-        AeroplaneLevel.At("LevelUI/HintPanel/Hint0/OkButton").GetComponent<Button>()!.onClick.Invoke();
+        new Finger(level.Engine).Click(AeroplaneLevel.At("LevelUI/HintPanel/Hint0/OkButton"));
         level.Run(0.1);
         Assert.False(ui.hintPanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
