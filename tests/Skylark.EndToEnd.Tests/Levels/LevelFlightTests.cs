@@ -10,10 +10,14 @@ namespace Skylark.EndToEnd.Tests.Levels;
 /// The autopilot flies each level to its end through the player's controls, headless at the
 /// command line's 60 frames a second, and wins it well inside the level's time limit.
 /// </summary>
-public sealed class LevelFlightTests(ITestOutputHelper output)
+public abstract class LevelFlightTests<TCampaign>(ITestOutputHelper output)
+    where TCampaign : ICampaign
 {
+    /// <summary>The levels of the campaign this group goes through.</summary>
+    public static TheoryData<Mode, int, int, string> Levels => AeroplaneLevels.Of(TCampaign.Mode);
+
     [Theory]
-    [MemberData(nameof(AeroplaneLevels.All), MemberType = typeof(AeroplaneLevels))]
+    [MemberData(nameof(Levels))]
     public void TheAutopilotWinsTheLevelWellInsideItsTimeLimit(Mode mode, int index, int vehicle, string kind)
     {
         using var level = new AeroplaneLevel(mode, index, controlMode: 1);
@@ -31,3 +35,8 @@ public sealed class LevelFlightTests(ITestOutputHelper output)
         Assert.Equal(vehicle, level.Setup.selectedPlayer);
     }
 }
+
+// Each campaign is a group of its own, so the two run side by side.
+public sealed class FirstCampaignFlightTests(ITestOutputHelper output) : LevelFlightTests<FirstCampaign>(output);
+
+public sealed class SecondCampaignFlightTests(ITestOutputHelper output) : LevelFlightTests<SecondCampaign>(output);
