@@ -45,6 +45,7 @@ internal sealed class Autopilot
         lastFrame = Time.frameCount;
         controls.BeginFrame();
         clickCooldown -= Time.unscaledDeltaTime;
+        if (CloseAd()) return;
         var gm = GameManager.instance;
         var ui = UiManager.instance;
         if (gm is null || ui is null || gm.IsInIntro || ui.isWon || ui.isFail) return;
@@ -76,6 +77,15 @@ internal sealed class Autopilot
         if (plane is null || !plane.gameObject.activeInHierarchy) return;
         if (route.Route.isRace && !racePace && !plane.isGrounded && SetRacePace(ui, plane)) return;
         pilot.Fly(plane, route);
+    }
+
+    /// <summary>A full-screen ad over the game: close it once its close control shows, as a player would.</summary>
+    private bool CloseAd()
+    {
+        if (Skylark.Kits.Ads.AdSdk.For(engine).CloseControl is not { } close) return engine.IsCovered;
+        if (controls.Busy || clickCooldown > 0f) return true;
+        if (controls.Click(close.gameObject) is null) clickCooldown = 0.3f;
+        return true;
     }
 
     private bool CloseHint(UiManager ui)

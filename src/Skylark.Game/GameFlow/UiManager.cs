@@ -80,7 +80,7 @@ public partial class UiManager : Behaviour
         var key = SavedKeys.PlayedLevels(CommonInfos.currentMode);
         if (Prefs.GetInt(key, 0) == CommonInfos.currentLevel) Prefs.SetInt(key, CommonInfos.currentLevel + 1);
 
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdmobInterstitial();
@@ -103,7 +103,7 @@ public partial class UiManager : Behaviour
         joystickCanvas?.SetActive(false);
         GameManager.instance?.player?.SetActive(false);
 
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdmobInterstitial();
@@ -124,7 +124,7 @@ public partial class UiManager : Behaviour
         }
         loading?.SetActive(true);
         AudioListener.volume = 1f;
-        AdPlacements.Current?.hideAdmobBottomLeftBanner();
+        AdsManager.instance?.hideAdmobBottomLeftBanner();
     }
 
     private static void CallNextLevel() => CommonInfos.currentLevel++;
@@ -138,7 +138,7 @@ public partial class UiManager : Behaviour
         AudioListener.volume = 1f;
         loading?.SetActive(true);
         Time.timeScale = 1f;
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdmobInterstitial();
@@ -152,7 +152,7 @@ public partial class UiManager : Behaviour
         Time.timeScale = 1f;
         AudioListener.volume = 1f;
         SceneManager.LoadScene(0);
-        AdPlacements.Current?.hideAdmobBottomLeftBanner();
+        AdsManager.instance?.hideAdmobBottomLeftBanner();
     }
 
     /// <summary>The panel pause: time and sound stop, the pause panel replaces the controls.</summary>
@@ -164,7 +164,7 @@ public partial class UiManager : Behaviour
         airplaneCanvas?.SetActive(false);
         if (ControlSettings.instance is { controlMode: 1 }) joystickCanvas?.SetActive(false);
         buttonPanel?.SetActive(false);
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdMobBannerTopLeft();
@@ -181,7 +181,7 @@ public partial class UiManager : Behaviour
         airplaneCanvas?.SetActive(true);
         buttonPanel?.SetActive(true);
         if (ControlSettings.instance is { controlMode: 1 }) joystickCanvas?.SetActive(true);
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.hideAdmobTopLeftBanner();
