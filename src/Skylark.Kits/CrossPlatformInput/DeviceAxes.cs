@@ -17,6 +17,7 @@ internal sealed class DeviceAxes(VirtualInputState state)
 
     public void Poll()
     {
+        state.FollowScene();
         lastHorizontal = Write(VirtualInput.Horizontal, Horizontal(), lastHorizontal);
         // Up and W push the nose down, as a stick pushed forward does.
         lastVertical = Write(VirtualInput.Vertical, Vertical(), lastVertical);
