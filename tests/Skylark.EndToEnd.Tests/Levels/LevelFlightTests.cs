@@ -20,7 +20,7 @@ public sealed class LevelFlightTests(ITestOutputHelper output)
         foreach (var e in level.Log.Entries.Where(e => e.Level != LogLevel.Info || e.Text.StartsWith("Collision") || e.Text is "Fire" or "Water" or "Landing" or "ignore"))
             output.WriteLine(e.ToString());
         Assert.True(won, $"not won; next point {pilot.Target}");
-        var timer = level.Ui.airplaneCanvas!.GetComponentInChildren<Game.Timer>(includeInactive: true)!;
+        var timer = level.Ui.GetComponent<Game.Timer>()!;
         output.WriteLine($"{mode} {index}: time left {timer.timeValue:0.0} of {limit}");
         Assert.True(timer.timeValue > limit * 0.2f, $"only {timer.timeValue:0.0} s of {limit} left");
         _ = (vehicle, kind);
