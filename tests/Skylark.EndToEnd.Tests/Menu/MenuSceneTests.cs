@@ -160,7 +160,7 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void SettingsStoreTheVolumesAndTheMenusOwnControlChoiceAndCoinsShowEverywhere()
+    public void SettingsStoreTheVolumesAndAControlChoiceForTheLevelsTooAndCoinsShowEverywhere()
     {
         saved.SetInt("Privacy", 1);
         saved.SetInt("GetInfo", 1);
@@ -176,7 +176,7 @@ public sealed class MenuSceneTests : IDisposable
         Click(engine, "Canvas/SettingsPanel/JoystickControl");
         Assert.True(Shown("Canvas/SettingsPanel/JoystickControl/Selected"));
         Assert.False(Shown("Canvas/SettingsPanel/ButtonsControl/Selected"));
-        Assert.Equal((1, 2), (saved.GetInt("Controls"), saved.GetInt("ControlMode")));
+        Assert.Equal((1, 1), (saved.GetInt("Controls"), saved.GetInt("ControlMode")));
 
         At("Canvas/SettingsPanel/MusicSlider").GetComponent<Slider>()!.value = 0.25f;
         At("Canvas/SettingsPanel/SoundSlider").GetComponent<Slider>()!.value = 0.5f;
