@@ -10,6 +10,7 @@ public sealed partial class Engine
     /// </summary>
     public void Tick(double realDelta)
     {
+        if (!ReferenceEquals(flowing.Value, this)) flowing.Value = this;
         BeginFrame(realDelta);
         RunMainThreadQueue();
         Scenes.RunLoads();

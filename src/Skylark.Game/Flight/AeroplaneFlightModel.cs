@@ -237,7 +237,7 @@ public abstract class AeroplaneFlightModel : Behaviour, IFlightModel
     private void CalculateAltitude(Rigidbody body)
     {
         var origin = transform.position;
-        Altitude = Physics.Raycast(origin, -Vector3.UnitY, out var hit, body) ? hit.distance : origin.Y;
+        Altitude = Physics.Raycast(origin, -Vector3.UnitY, out var hit, float.PositiveInfinity, body) ? hit.distance : origin.Y;
     }
 
     private const float NormaliseThreshold = 0.00001f;

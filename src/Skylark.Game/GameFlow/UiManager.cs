@@ -11,8 +11,14 @@ namespace Skylark.Game;
 /// </summary>
 public partial class UiManager : Behaviour
 {
-    /// <summary>The registered level UI of the current scene.</summary>
-    public static UiManager? instance;
+    private static readonly EngineLocal<UiManager> registered = new();
+
+    /// <summary>The registered level UI of the current scene, or null.</summary>
+    public static UiManager? instance
+    {
+        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        set => registered.Value = value;
+    }
 
     public GameObject? rccCanvas;
     public GameObject? airplaneCanvas;
@@ -51,7 +57,7 @@ public partial class UiManager : Behaviour
     /// <inheritdoc />
     protected override void Awake()
     {
-        if (instance is null || !instance.IsAlive()) instance = this;
+        instance ??= this;
         if (CommonInfos.currentMode == Mode.HelicopterMode) pointerEventData = new PointerEventData();
     }
 

@@ -13,8 +13,14 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>The name shown when the player gave none.</summary>
     public const string DefaultName = "QUORVAL";
 
-    /// <summary>The menu controller of the loaded menu scene (the last one created).</summary>
-    public static MenuManager? instance;
+    private static readonly EngineLocal<MenuManager> registered = new();
+
+    /// <summary>The menu controller of the loaded menu scene (the last one created), or null.</summary>
+    public static MenuManager? instance
+    {
+        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        set => registered.Value = value;
+    }
 
     /// <summary>The start-up splash (a loader in splash use).</summary>
     public GameObject? smoothLoader;

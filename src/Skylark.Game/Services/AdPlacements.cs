@@ -13,12 +13,12 @@ public interface IAdPlacements
 /// <summary>Where the flow finds the ad manager; with none registered every ad call is skipped.</summary>
 public static class AdPlacements
 {
-    [ThreadStatic] private static IAdPlacements? current;
+    private static readonly Skylark.Engine.EngineLocal<IAdPlacements> current = new();
 
     /// <summary>The registered ad manager, or null while there is none.</summary>
     public static IAdPlacements? Current
     {
-        get => current is Skylark.Engine.EngineObject o && !o.IsAlive() ? null : current;
-        set => current = value;
+        get => current.Value is Skylark.Engine.EngineObject o && !o.IsAlive() ? null : current.Value;
+        set => current.Value = value;
     }
 }

@@ -78,7 +78,7 @@ public class InputBindingsTests
         var store = SettingsStore.InMemory();
         store.SetString(key, saved);
         store.SetString(InputBindings.KeyPrefix + "Boost", "G");
-        var log = new MemoryLogSink();
+        var log = MemoryLogSink.ForThisThread();
         Log.AddSink(log);
         try
         {
@@ -109,7 +109,7 @@ public class InputBindingsTests
         var store = SettingsStore.InMemory();
         store.SetInt(ControlOptions.InvertPitchKey, 7);
         store.SetFloat(ControlOptions.StickSensitivityKey, 40f);
-        var log = new MemoryLogSink();
+        var log = MemoryLogSink.ForThisThread();
         Log.AddSink(log);
         try
         {

@@ -71,7 +71,7 @@ public class VirtualInputTests
     public void BadWritesAreRefusedWithOneLineAndReadAsRest()
     {
         using var engine = Engine.Create();
-        var log = new MemoryLogSink();
+        var log = MemoryLogSink.ForThisThread();
         Log.AddSink(log);
         try
         {

@@ -145,7 +145,7 @@ public sealed class LevelManagerTests : IDisposable
     public void AButtonWithoutItsMarkersIsLoggedAndSkipped()
     {
         using var engine = Engine.Engine.Create();
-        var log = new MemoryLogSink();
+        var log = MemoryLogSink.ForThisThread();
         Log.AddSink(log);
         try
         {

@@ -6,7 +6,7 @@ namespace Skylark.Game.Tests.Menu;
 public sealed class MenuManagerTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "skylark-menu-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink log = new();
+    private readonly MemoryLogSink log = MemoryLogSink.ForThisThread();
 
     public MenuManagerTests() => Log.AddSink(log);
 

@@ -16,7 +16,7 @@ internal sealed class MissionStage : IDisposable
 
     public readonly Skylark.Engine.Engine Engine;
     public readonly HeadlessBackend Backend = new(Frame);
-    public readonly MemoryLogSink Log = new();
+    public readonly MemoryLogSink Log = MemoryLogSink.ForThisThread();
     public readonly RecordingAds Ads = new();
     public readonly GameManager Setup;
     public readonly UiManager Ui;
