@@ -8,7 +8,7 @@ namespace Skylark.EndToEnd.Tests.Levels;
 public sealed class RunwayReadingTests
 {
     [Theory]
-    [MemberData(nameof(LevelStructureTests.Levels), MemberType = typeof(LevelStructureTests))]
+    [MemberData(nameof(AeroplaneLevels.All), MemberType = typeof(AeroplaneLevels))]
     public void OnTheRunwayTheHeightIsNearZeroAndTheCrashRuleIsNotArmed(Mode mode, int index, int vehicle, string kind)
     {
         if (kind == "tank") return; // the aeroplane waits hidden for the tank phase
