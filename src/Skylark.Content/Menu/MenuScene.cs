@@ -28,7 +28,7 @@ namespace Skylark.Content.Menu;
 ///   Canvas/AirplaneLevels/Level1..Level6, BackButton (Level1 is level index 0)
 ///   Canvas/SecondAirplaneLevels/Level1..Level6, BackButton
 ///   Canvas/LoadingPanel (Bar, Percent)
-///   Menu (the menu controller and the level manager)
+///   Menu (the menu controller, the level manager and the consent flow), AdsManager (kept across loads)
 /// Escape or gamepad B goes back one screen.
 /// </remarks>
 public sealed partial class MenuScene : ISceneBuilder
@@ -56,6 +56,7 @@ public sealed partial class MenuScene : ISceneBuilder
         var controller = new GameObject("Menu");
         menu = controller.AddComponent<MenuManager>();
         levels = controller.AddComponent<LevelManager>();
+        MenuServices.Place(controller);
         EventSystem.Create().onCancel.AddListener(Back);
         MenuMusic();
         canvas = MakeCanvas();

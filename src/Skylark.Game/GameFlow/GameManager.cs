@@ -92,7 +92,9 @@ public partial class GameManager : Behaviour
 
     private IEnumerator StartSequence()
     {
-        AdPlacements.Current?.hideAdmobTopLeftBanner();
+        AdsManager.instance?.hideAdmobTopLeftBanner();
+        // The menu's top-right banner would otherwise stay over the level's pause and speed buttons.
+        AdsManager.instance?.hideAdmobTopRightBanner();
         instance ??= this;
         var info = CurrentLevel;
         if (info is null)

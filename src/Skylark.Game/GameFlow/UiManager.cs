@@ -83,7 +83,7 @@ public partial class UiManager : Behaviour
         var key = SavedKeys.PlayedLevels(CommonInfos.currentMode);
         if (Prefs.GetInt(key, 0) == CommonInfos.currentLevel) Prefs.SetInt(key, CommonInfos.currentLevel + 1);
 
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdmobInterstitial();
@@ -106,7 +106,7 @@ public partial class UiManager : Behaviour
         joystickCanvas?.SetActive(false);
         GameManager.instance?.player?.SetActive(false);
 
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdmobInterstitial();
@@ -127,7 +127,7 @@ public partial class UiManager : Behaviour
         }
         loading?.SetActive(true);
         PlayerSettings.RestoreSound();
-        AdPlacements.Current?.hideAdmobBottomLeftBanner();
+        AdsManager.instance?.hideAdmobBottomLeftBanner();
     }
 
     private static void CallNextLevel() => CommonInfos.currentLevel++;
@@ -141,7 +141,7 @@ public partial class UiManager : Behaviour
         PlayerSettings.RestoreSound();
         loading?.SetActive(true);
         PlayerSettings.NormalTime();
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdmobInterstitial();
@@ -155,7 +155,7 @@ public partial class UiManager : Behaviour
         PlayerSettings.NormalTime();
         PlayerSettings.RestoreSound();
         SceneManager.LoadScene(0);
-        AdPlacements.Current?.hideAdmobBottomLeftBanner();
+        AdsManager.instance?.hideAdmobBottomLeftBanner();
     }
 
     /// <summary>The panel pause: time and sound stop, the pause panel replaces the controls.</summary>
@@ -167,7 +167,7 @@ public partial class UiManager : Behaviour
         airplaneCanvas?.SetActive(false);
         if (ControlSettings.instance is { controlMode: 1 }) joystickCanvas?.SetActive(false);
         buttonPanel?.SetActive(false);
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdMobBannerTopLeft();
@@ -187,7 +187,7 @@ public partial class UiManager : Behaviour
             buttonPanel?.SetActive(true);
             if (ControlSettings.instance is { controlMode: 1 }) joystickCanvas?.SetActive(true);
         }
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.hideAdmobTopLeftBanner();

@@ -108,11 +108,11 @@ public sealed partial class MenuManager : Behaviour
         ApplySavedVolumes();
         UpdateControlsUI();
         if (SystemInfo.systemMemorySize <= 4096) QualitySettings.SetQualityLevel(0);
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdMobBannerTopLeft();
-            (ads as IMenuBanners)?.showAdMobBannerTopRight();
+            ads.showAdMobBannerTopRight();
         }
     }
 
@@ -241,11 +241,4 @@ public sealed partial class MenuManager : Behaviour
         try { analytics.LogEvent("Game_Started"); }
         catch (Exception e) { Log.Error(e.Message); }
     }
-}
-
-/// <summary>The menu's second banner; the ad manager offers it alongside the level flow's placements.</summary>
-public interface IMenuBanners
-{
-    /// <summary>Shows the top-right banner.</summary>
-    void showAdMobBannerTopRight();
 }

@@ -26,7 +26,8 @@ public class LevelFlowTests
         Assert.Equal(2, Prefs.GetInt("SecondAirplaneModePlayedLevels"));
         Assert.True(stage.CompletePanel.activeSelf && stage.UiCamera.activeSelf);
         Assert.Equal(["Complete Level No. " + level], AnalyticsSdk.DefaultInstance.LoggedEvents);
-        Assert.Equal(["showAdmobInterstitial", "showAdMobBannerTopLeft", "showAdMobRectangleBannerBottomLeft"], stage.Ads.Calls);
+        Assert.Equal(1, stage.Ads.InterstitialAsks);
+        Assert.Equal(["TopLeft", "RectangleBottomLeft"], stage.Ads.SlotsShowing);
     }
 
     [Fact]
@@ -59,7 +60,7 @@ public class LevelFlowTests
         Assert.Equal((won, !won), (stage.CompletePanel.activeSelf, stage.FailedPanel.activeSelf));
         Assert.Equal(won, stage.Player.activeSelf);
         Assert.Equal(coins, stage.Coins);
-        Assert.Equal(1, stage.Ads.Calls.Count(c => c == "showAdmobInterstitial"));
+        Assert.Equal(1, stage.Ads.InterstitialAsks);
         Assert.False(stage.AirplaneCanvas.activeSelf || stage.ButtonPanel.activeSelf);
         Assert.False(stage.Ui.pausePanel.activeSelf);
     }

@@ -13,7 +13,6 @@ public sealed class MenuManagerTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(log);
-        AdPlacements.Current = null;
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
     }
@@ -170,15 +169,14 @@ public sealed class MenuManagerTests : IDisposable
     public void FinishingTheProfileMarksItCompleteAndAsksForAnInterstitial()
     {
         using var engine = NewGame();
-        var ads = new RecordingAds();
-        AdPlacements.Current = ads;
+        var ads = new GameObject("AdsManager").AddComponent<AdsManager>();
         var menu = Menu();
         engine.RunFrames(1);
-        Assert.Equal(["showAdMobBannerTopLeft", "showAdMobBannerTopRight"], ads.Calls);
+        Assert.Equal(["TopLeft", "TopRight"], ads.SlotsShowing);
         menu.SaveFinalProfile();
         menu.AcceptPrivacy();
         Assert.Equal((1, 1), (Prefs.GetInt("GetInfo", 0), Prefs.GetInt("Privacy", 0)));
-        Assert.Equal("showAdmobInterstitial", ads.Calls[^1]);
+        Assert.Equal(1, ads.InterstitialAsks);
     }
 
     [Theory]

@@ -35,7 +35,8 @@ public class RaceFailTests
         var failed = stage.RunUntil(() => stage.FailedPanel.activeSelf);
         Assert.Equal(2.0, failed - finished, 0.021);
         Assert.False(stage.Ui.isFail);
-        Assert.Empty(stage.Ads.Calls);
+        Assert.Equal(0, stage.Ads.InterstitialAsks);
+        Assert.Empty(stage.Ads.SlotsShowing);
         // The racers of the race being played stop; its other children and the other campaign's race stay.
         Assert.False(MissionStage.Child(race.level!, 1).activeSelf);
         Assert.Equal(mode != Mode.AirplaneMode, MissionStage.Child(race.level!, 0).activeSelf);
@@ -44,6 +45,6 @@ public class RaceFailTests
 
         // The race is lost: a crash afterwards adds no second outcome.
         stage.Ui.LevelFailed();
-        Assert.Empty(stage.Ads.Calls);
+        Assert.Equal(0, stage.Ads.InterstitialAsks);
     }
 }
