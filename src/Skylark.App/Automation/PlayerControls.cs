@@ -76,7 +76,7 @@ internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
 
     public string? Key(string key, bool down)
     {
-        if (!Enum.TryParse<KeyCode>(key, ignoreCase: true, out var code)) return $"unknown key {key}";
+        if (!ScriptParser.TryParseKey(key, out var code)) return $"unknown key {key}";
         if (down) InputSimulator.KeyDown(code);
         else InputSimulator.KeyUp(code);
         return null;
