@@ -92,4 +92,13 @@ public class CommandLineTests
         var run = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), "--headless", "--mode", "AirplaneMode", "--level", "1", "--exit-on-outcome", "--seconds", "3");
         Assert.True(run.ExitCode == 4, run.ToString());
     }
+
+    [Fact]
+    public async Task TheAutopilotWinningALevelStartedFromTheCommandLineExitsWithZero()
+    {
+        var data = SkylarkProcess.NewDataDir("autopilot-win");
+        var run = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(5), "--headless", "--mode", "SecondAirplaneMode", "--level", "0", "--autopilot", "--exit-on-outcome", "--seconds", "600");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Outcome: level won", run.LogFile);
+    }
 }
