@@ -5,7 +5,7 @@ namespace Skylark.Engine;
 /// <summary>
 /// One frame of outside input on a tape: the frame's delta, keys and mouse buttons held and tapped,
 /// the pointer, the wheel, typed text, the first gamepad, device motion, the window's size and focus,
-/// then the virtual axes that the frame's devices and automation wrote, and sliders set by automation.
+/// then the virtual axes that the frame's devices and automation wrote.
 /// Each part is written only when it changed since the frame before, behind a mask, so a quiet frame
 /// costs a few bytes. The recorder and the player keep the same "last frame" values, so both sides
 /// agree on what changed. Writing allocates nothing once the names of the axes are known.
@@ -35,7 +35,6 @@ internal sealed class InputTape
     private readonly Dictionary<string, float> axesBefore = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
     private readonly List<string> axisNames = [];
-    private readonly List<(string Path, float Value)> sliders = [];
 
     public InputTape(int keyCount)
     {
@@ -45,15 +44,14 @@ internal sealed class InputTape
         motion = (0f, 0f, Quaternion.Identity, new Vector3(0f, 0f, -1f), false, true);
     }
 
-    /// <summary>Slider settings made by automation this frame, written with the axes.</summary>
-    public void NoteSlider(string path, float value) => sliders.Add((path, value));
-
     public void WriteInput(ByteTape t, double frameDelta, InputState s, Presentation p, Engine e)
     {
         Part mask = 0;
         Pack(s.Held, scratch);
         if (!scratch.AsSpan().SequenceEqual(held)) mask |= Part.Held;
-        if (Array.IndexOf(s.Tapped, true) >= 0) mask |= Part.Tapped;
+        var taps = 0;
+        foreach (var n in s.Taps) if (n > 0) taps++;
+        if (taps > 0) mask |= Part.Tapped;
         if (s.MousePosition != pointer) mask |= Part.Pointer;
         if (s.MouseDelta != Vector2.Zero) mask |= Part.PointerMove;
         if (s.Scroll != Vector2.Zero) mask |= Part.Wheel;
@@ -71,7 +69,19 @@ internal sealed class InputTape
         t.UShort((ushort)mask);
         if ((mask & Part.Delta) != 0) t.Double(delta = frameDelta);
         if ((mask & Part.Held) != 0) { scratch.CopyTo(held, 0); foreach (var w in held) t.ULong(w); }
-        if ((mask & Part.Tapped) != 0) { Pack(s.Tapped, scratch); foreach (var w in scratch) t.ULong(w); }
+        if ((mask & Part.Tapped) != 0)
+        {
+            // Presses between two frames that the held keys do not show: key number and count.
+            t.Byte((byte)Math.Min(taps, 255));
+            var written = 0;
+            for (var k = 0; k < s.Taps.Length && written < 255; k++)
+            {
+                if (s.Taps[k] <= 0) continue;
+                t.UShort((ushort)k);
+                t.Byte((byte)Math.Min(s.Taps[k], 255));
+                written++;
+            }
+        }
         if ((mask & Part.Pointer) != 0) { pointer = s.MousePosition; t.Float(pointer.X); t.Float(pointer.Y); }
         if ((mask & Part.PointerMove) != 0) { t.Float(s.MouseDelta.X); t.Float(s.MouseDelta.Y); }
         if ((mask & Part.Wheel) != 0) { t.Float(s.Scroll.X); t.Float(s.Scroll.Y); }
@@ -128,9 +138,6 @@ internal sealed class InputTape
             t.Float(value);
             written++;
         }
-        t.Byte((byte)Math.Min(sliders.Count, 255));
-        for (var i = 0; i < sliders.Count && i < 255; i++) { t.Text(sliders[i].Path); t.Float(sliders[i].Value); }
-        sliders.Clear();
     }
 
     /// <summary>True when the frame of this mask was covered (a full-screen ad or form froze the game).</summary>
@@ -150,9 +157,17 @@ internal sealed class InputTape
         var mask = (Part)bits;
         if ((mask & Part.Held) != 0) for (var i = 0; i < words; i++) held[i] = t.ReadULong();
         Unpack(held, s.Held);
-        Array.Clear(scratch);
-        if ((mask & Part.Tapped) != 0) for (var i = 0; i < words; i++) scratch[i] = t.ReadULong();
-        Unpack(scratch, s.Tapped);
+        Array.Clear(s.Taps);
+        if ((mask & Part.Tapped) != 0)
+        {
+            int count = t.ReadByte();
+            for (var i = 0; i < count; i++)
+            {
+                var k = t.ReadUShort();
+                var n = t.ReadByte();
+                if (k < s.Taps.Length) s.Taps[k] = n;
+            }
+        }
         if ((mask & Part.Pointer) != 0) pointer = new Vector2(t.ReadFloat(), t.ReadFloat());
         if (float.IsFinite(pointer.X)) s.MousePosition = pointer;
         s.MouseDelta = (mask & Part.PointerMove) != 0 ? new Vector2(t.ReadFloat(), t.ReadFloat()) : Vector2.Zero;
@@ -188,8 +203,8 @@ internal sealed class InputTape
         e.ApplyRecordedFocus(focus.Focused, focus.Paused);
     }
 
-    /// <summary>Writes the frame's recorded virtual axes and slider settings.</summary>
-    public void ReadAxes(ByteTape t, Func<string, GameObject?> find)
+    /// <summary>Writes the frame's recorded virtual axes.</summary>
+    public void ReadAxes(ByteTape t)
     {
         int count = t.ReadByte();
         for (var i = 0; i < count; i++)
@@ -203,13 +218,6 @@ internal sealed class InputTape
             }
             else name = index < axisNames.Count ? axisNames[index] : throw new InvalidDataException($"axis number {index} was never named");
             Input.SetVirtualAxis(name, t.ReadFloat());
-        }
-        int moved = t.ReadByte();
-        for (var i = 0; i < moved; i++)
-        {
-            var path = t.ReadText();
-            var value = t.ReadFloat();
-            if (find(path)?.GetComponent<Slider>() is { } slider) slider.value = value;
         }
     }
 

@@ -61,7 +61,7 @@ public sealed class ReplayPlayer : IFrameTap
         var first = new ByteTape(replay.Initial);
         player.tape.ReadDelta(first, out var bits);
         player.tape.ReadInput(first, bits, engine.Presentation.Input, engine.Presentation, engine);
-        player.tape.ReadAxes(first, ScenePaths.Find);
+        player.tape.ReadAxes(first);
         engine.FocusFromTape = true;
         engine.Tap = player;
         engine.AfterLateUpdate += player.Compare;
@@ -122,7 +122,7 @@ public sealed class ReplayPlayer : IFrameTap
 
     void IFrameTap.AfterDevices()
     {
-        tape.ReadAxes(frames, ScenePaths.Find);
+        tape.ReadAxes(frames);
         FramesPlayed++;
         if (FramesPlayed >= replay.FrameCount) lastPlayed = true;
     }

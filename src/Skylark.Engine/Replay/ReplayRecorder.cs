@@ -64,12 +64,6 @@ public sealed class ReplayRecorder : IFrameTap
     /// <summary>True while this recorder is the engine's.</summary>
     public bool IsRecording => ReferenceEquals(engine.Tap, this);
 
-    /// <summary>Notes a slider that automation set this frame (a person drags it, and that input is recorded anyway).</summary>
-    public static void NoteSlider(GameObject slider, float value)
-    {
-        if (Current is { } r) r.tape.NoteSlider(ScenePaths.Of(slider), value);
-    }
-
     /// <summary>Stops recording and returns the run, with the scene's state hash taken now.</summary>
     public Replay End(ReplayOutcome outcome)
     {
