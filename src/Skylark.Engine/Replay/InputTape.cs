@@ -95,14 +95,7 @@ internal sealed class InputTape
             t.UShort(padHeld);
             foreach (var a in padAxes) t.Float(a);
         }
-        if ((mask & Part.Motion) != 0)
-        {
-            motion = m;
-            t.Float(m.TiltPitch); t.Float(m.TiltRoll);
-            t.Float(m.Attitude.X); t.Float(m.Attitude.Y); t.Float(m.Attitude.Z); t.Float(m.Attitude.W);
-            t.Float(m.Acceleration.X); t.Float(m.Acceleration.Y); t.Float(m.Acceleration.Z);
-            t.Byte((byte)((m.GyroEnabled ? 1 : 0) | (m.SupportsGyroscope ? 2 : 0)));
-        }
+        if ((mask & Part.Motion) != 0) WriteMotion(t, m);
         if ((mask & Part.Screen) != 0) { screen = (p.ScreenWidth, p.ScreenHeight); t.Int(screen.W); t.Int(screen.H); }
         if ((mask & Part.Focus) != 0) { focus = (e.IsFocused, e.IsPaused); t.Byte((byte)((focus.Focused ? 1 : 0) | (focus.Paused ? 2 : 0))); }
         RememberAxes(s);
@@ -138,6 +131,14 @@ internal sealed class InputTape
             t.Float(value);
             written++;
         }
+        // Automation may put the pointer or tilt the device during the frame's device stage; the frame sees that at once.
+        byte late = 0;
+        if (s.MousePosition != pointer) late |= 1;
+        var m = (s.TiltPitch, s.TiltRoll, s.Attitude, s.Acceleration, s.GyroEnabled, s.SupportsGyroscope);
+        if (m != motion) late |= 2;
+        t.Byte(late);
+        if ((late & 1) != 0) { pointer = s.MousePosition; t.Float(pointer.X); t.Float(pointer.Y); }
+        if ((late & 2) != 0) WriteMotion(t, m);
     }
 
     /// <summary>True when the frame of this mask was covered (a full-screen ad or form froze the game).</summary>
@@ -183,15 +184,7 @@ internal sealed class InputTape
         pad.Connected = padConnected;
         for (var i = 0; i < pad.Held.Length; i++) pad.Held[i] = (padHeld & (1 << i)) != 0;
         padAxes.CopyTo(pad.Axes, 0);
-        if ((mask & Part.Motion) != 0)
-        {
-            var pitch = t.ReadFloat();
-            var roll = t.ReadFloat();
-            var att = new Quaternion(t.ReadFloat(), t.ReadFloat(), t.ReadFloat(), t.ReadFloat());
-            var acc = new Vector3(t.ReadFloat(), t.ReadFloat(), t.ReadFloat());
-            var flags = t.ReadByte();
-            motion = (pitch, roll, att, acc, (flags & 1) != 0, (flags & 2) != 0);
-        }
+        if ((mask & Part.Motion) != 0) ReadMotion(t);
         (s.TiltPitch, s.TiltRoll, s.Attitude, s.Acceleration, s.GyroEnabled, s.SupportsGyroscope) = motion;
         if ((mask & Part.Screen) != 0) screen = (t.ReadInt(), t.ReadInt());
         if (screen.W > 0) { p.ScreenWidth = screen.W; p.ScreenHeight = screen.H; }
@@ -219,6 +212,33 @@ internal sealed class InputTape
             else name = index < axisNames.Count ? axisNames[index] : throw new InvalidDataException($"axis number {index} was never named");
             Input.SetVirtualAxis(name, t.ReadFloat());
         }
+        var late = t.ReadByte();
+        var s = Presentation.Current.Input;
+        if ((late & 1) != 0) s.MousePosition = pointer = new Vector2(t.ReadFloat(), t.ReadFloat());
+        if ((late & 2) != 0)
+        {
+            ReadMotion(t);
+            (s.TiltPitch, s.TiltRoll, s.Attitude, s.Acceleration, s.GyroEnabled, s.SupportsGyroscope) = motion;
+        }
+    }
+
+    private void WriteMotion(ByteTape t, (float Pitch, float Roll, Quaternion Attitude, Vector3 Acceleration, bool Gyro, bool Supports) m)
+    {
+        motion = m;
+        t.Float(m.Pitch); t.Float(m.Roll);
+        t.Float(m.Attitude.X); t.Float(m.Attitude.Y); t.Float(m.Attitude.Z); t.Float(m.Attitude.W);
+        t.Float(m.Acceleration.X); t.Float(m.Acceleration.Y); t.Float(m.Acceleration.Z);
+        t.Byte((byte)((m.Gyro ? 1 : 0) | (m.Supports ? 2 : 0)));
+    }
+
+    private void ReadMotion(ByteTape t)
+    {
+        var pitch = t.ReadFloat();
+        var roll = t.ReadFloat();
+        var att = new Quaternion(t.ReadFloat(), t.ReadFloat(), t.ReadFloat(), t.ReadFloat());
+        var acc = new Vector3(t.ReadFloat(), t.ReadFloat(), t.ReadFloat());
+        var flags = t.ReadByte();
+        motion = (pitch, roll, att, acc, (flags & 1) != 0, (flags & 2) != 0);
     }
 
     private void RememberAxes(InputState s)
