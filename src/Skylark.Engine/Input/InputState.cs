@@ -48,6 +48,8 @@ internal sealed class InputState
     public Action<string, float>? VirtualAxisListener;
     public readonly HashSet<string> UnknownAxesWarned = new(StringComparer.Ordinal);
 
+    public readonly Binding[] Bindings = KeyBindings.Defaults();
+
     public float RumbleSeconds;
     public float RumbleStrength;
 

@@ -3,8 +3,8 @@ using Skylark.Engine;
 namespace Skylark.Kits.CrossPlatformInput;
 
 /// <summary>
-/// The desktop's way into the virtual axes: arrows or W A S D for roll and pitch, Space for
-/// "Fire1", and a gamepad's left stick and A button. A held key or a deflected stick writes its axis
+/// The desktop's way into the virtual axes: the keys of the bindings table for roll, pitch and the
+/// air brake ("Fire1"; arrows or W A S D and Space unless changed), and a gamepad's left stick and A button. A held key or a deflected stick writes its axis
 /// every frame; letting go writes 0 once, so on-screen controls keep whatever they write while the
 /// keyboard and gamepad are left alone.
 /// </summary>
@@ -21,7 +21,7 @@ internal sealed class DeviceAxes(VirtualInputState state)
         // Up and W push the nose down, as a stick pushed forward does.
         lastVertical = Write(VirtualInput.Vertical, Vertical(), lastVertical);
 
-        var fire = Input.GetKey(KeyCode.Space) || Input.GetGamepadButton(GamepadButton.A);
+        var fire = KeyBindings.Held(InputAction.AirBrake);
         if (fire && !lastFire) state.Press(VirtualInput.Fire1);
         else if (!fire && lastFire) state.Release(VirtualInput.Fire1);
         lastFire = fire;
@@ -35,17 +35,17 @@ internal sealed class DeviceAxes(VirtualInputState state)
 
     private static float Horizontal()
     {
-        var keys = Key(KeyCode.RightArrow, KeyCode.D) - Key(KeyCode.LeftArrow, KeyCode.A);
+        var keys = Key(InputAction.RollRight) - Key(InputAction.RollLeft);
         return keys != 0f ? keys : Stick(Input.GetGamepadAxis(GamepadAxis.LeftX));
     }
 
     private static float Vertical()
     {
-        var keys = Key(KeyCode.UpArrow, KeyCode.W) - Key(KeyCode.DownArrow, KeyCode.S);
+        var keys = Key(InputAction.NoseDown) - Key(InputAction.NoseUp);
         return keys != 0f ? keys : Stick(Input.GetGamepadAxis(GamepadAxis.LeftY));
     }
 
-    private static float Key(KeyCode a, KeyCode b) => Input.GetKey(a) || Input.GetKey(b) ? 1f : 0f;
+    private static float Key(InputAction action) => KeyBindings.Held(action) ? 1f : 0f;
 
     private static float Stick(float v) => MathF.Abs(v) < StickDeadZone ? 0f : Mathf.Clamp(v, -1f, 1f);
 }

@@ -192,7 +192,7 @@ public sealed class MenuSceneTests : IDisposable
         Assert.True(Shown("Canvas/MainPanel"));
         Assert.False(Shown("Canvas/SettingsPanel"));
         Click(engine, "Canvas/MainPanel/WebsiteButton");
-        Assert.Equal(["https://example.com/skylark"], backend.OpenedLinks);
+        Assert.Equal([Skylark.Content.Menu.MenuScene.WebsiteLink], backend.OpenedLinks);
         Click(engine, "Canvas/MainPanel/ExitButton");
         Assert.True(engine.QuitRequested);
     }
