@@ -25,6 +25,7 @@ internal sealed record Options
     public string? Script { get; init; }
     public bool Autopilot { get; init; }
     public bool ExitOnOutcome { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
 }
 
 /// <summary>Parses the command line; a bad flag or value gives a one-line error.</summary>
@@ -54,6 +55,7 @@ internal static class CommandLine
           --script FILE          play a script of player actions, one a line (see the README)
           --autopilot            let a pilot play the current level through the player's controls
           --exit-on-outcome      exit 0 when the level is won, 3 when it is lost, 4 when --seconds runs out first
+          --window WxH           the window's size in pixels (default 1280x720), e.g. 800x600 or 2560x1080
           --help                 print this text and exit
         """;
 
@@ -94,6 +96,7 @@ internal static class CommandLine
                     "--script" => o with { Script = Next() },
                     "--autopilot" => o with { Autopilot = true },
                     "--exit-on-outcome" => o with { ExitOnOutcome = true },
+                    "--window" => o with { WindowSize = Size(flag, Next()) },
                     _ => throw new FormatException($"unknown flag {flag}"),
                 };
             }
@@ -132,6 +135,15 @@ internal static class CommandLine
         => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
             ? v
             : throw new FormatException($"{flag} takes a whole number, not \"{text}\"");
+
+    private static (int, int) Size(string flag, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+            return (w, h);
+        throw new FormatException($"{flag} takes a size such as 1280x720 (320x240 to 7680x4320), not \"{text}\"");
+    }
 
     private static int NonNegativeInt(string flag, string text)
     {

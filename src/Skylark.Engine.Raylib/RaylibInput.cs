@@ -80,7 +80,9 @@ internal sealed class RaylibInput
     {
         var p = Raylib_cs.Raylib.GetMousePosition();
         var d = Raylib_cs.Raylib.GetMouseDelta();
-        s.MousePosition = new Vector2(p.X, screenHeight - p.Y);
+        // A script's finger keeps its place until the real mouse moves.
+        if (d.X != 0f || d.Y != 0f) s.SimMouseHolds = false;
+        if (!s.SimMouseHolds) s.MousePosition = new Vector2(p.X, screenHeight - p.Y);
         s.MouseDelta += new Vector2(d.X, -d.Y);
         s.Scroll += Raylib_cs.Raylib.GetMouseWheelMoveV();
         ReadButton(s, KeyCode.Mouse0, MouseButton.Left);

@@ -24,6 +24,8 @@ internal sealed class InputState
     public readonly bool[] SimTapped = new bool[KeyCount];
 
     public Vector2 MousePosition;
+    /// <summary>A script or test placed the pointer; the real mouse takes it back only by moving.</summary>
+    public bool SimMouseHolds;
     public Vector2 MouseDelta;
     public Vector2 Scroll;
     public Vector2 SimMouseDelta;

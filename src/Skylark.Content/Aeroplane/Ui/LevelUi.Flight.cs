@@ -39,11 +39,9 @@ internal sealed partial class LevelUi
 
         var speedButtons = Rect(f, "SpeedButtons", Right, new Vector2(-30f, 150f), new Vector2(200f, 330f));
         var one = MarkedButton(speedButtons.transform, "OneXButton", Top, Vector2.Zero, new Vector2(200f, 96f), "1x", ui.Set1xSpeed);
-        // Every level starts at normal speed, so its marker starts green.
+        // Every level starts at normal speed, so its marker starts green. Their captions are their keys.
         one.transform.GetChild(0).GetChild(0).GetComponent<Image>()!.color = new Color(0f, 1f, 0f, 1f);
-        KeyHint(one.transform, InputAction.Speed1x);
         var two = MarkedButton(speedButtons.transform, "TwoXButton", Top, new Vector2(0f, -116f), new Vector2(200f, 96f), "2x", ui.Set2xSpeed);
-        KeyHint(two.transform, InputAction.Speed2x);
         var boost = FlightButton(speedButtons.transform, "BoostButton", Top, new Vector2(0f, -232f), new Vector2(200f, 96f), "BOOST", ui.Bost, 32, Accent);
         if (boost.transform.GetChild(0).GetComponent<Text>() is { } boostInk) boostInk.color = KeyInk;
         KeyHint(boost.transform, InputAction.Boost);
