@@ -38,7 +38,7 @@ public sealed class ObjectiveBanner : Behaviour
             hideAt = Time.unscaledTime + seconds;
         }
         var ui = UiManager.instance;
-        var over = ui is not null && ui.IsAlive() && (ui.isWon || ui.isFail || ui.isPaused);
+        var over = ui is not null && ui.IsAlive() && (ui.isWon || ui.isFail || ui.pausePanel is { activeSelf: true });
         if (banner.activeSelf && (Time.unscaledTime >= hideAt || over)) banner.SetActive(false);
     }
 }
