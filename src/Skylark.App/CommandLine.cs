@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skylark.Kits.Helicopter;
 
 namespace Skylark.App;
 
@@ -25,6 +26,13 @@ internal sealed record Options
     public string? Script { get; init; }
     public bool Autopilot { get; init; }
     public bool ExitOnOutcome { get; init; }
+    public HelicopterGameType? HeliType { get; init; }
+    public ControllerType? HeliControls { get; init; }
+    public CameraType? HeliCamera { get; init; }
+
+    // The simulated ad and consent services.
+    public string AdNetwork { get; init; } = "fill";
+    public string Consent { get; init; } = "required";
     public (int Width, int Height)? WindowSize { get; init; }
 }
 
@@ -55,6 +63,17 @@ internal static class CommandLine
           --script FILE          play a script of player actions, one a line (see the README)
           --autopilot            let a pilot play the current level through the player's controls
           --exit-on-outcome      exit 0 when the level is won, 3 when it is lost, 4 when --seconds runs out first
+          --heli-type NAME       heli-test: how the helicopter flies, Arcade (default) or Simulator
+          --heli-controls NAME   heli-test: KeyboardMouse (default) or Mobile (on-screen stick and buttons)
+          --heli-camera NAME     heli-test: Outdoor_TPS (default, chase view) or Interior_FPS (cockpit)
+
+        Ads and consent (simulated services; their ads and form are the game's own test pictures):
+          --ads MODE             the ad network: fill (default: every request filled), no-fill, slow
+                                 (answers after 5-9 s), fail-init (never starts), off (no network at all)
+          --consent MODE         the consent service: required (default: the form is asked until the
+                                 player has answered once), not-required, error (the update fails),
+                                 form-error (the form cannot load), deny (refused before: no form, no ads)
+
           --window WxH           the window's size in pixels (default 1280x720), e.g. 800x600 or 2560x1080
           --help                 print this text and exit
         """;
@@ -96,6 +115,12 @@ internal static class CommandLine
                     "--script" => o with { Script = Next() },
                     "--autopilot" => o with { Autopilot = true },
                     "--exit-on-outcome" => o with { ExitOnOutcome = true },
+                    "--heli-type" => o with { HeliType = Named<HelicopterGameType>(flag, Next()) },
+                    "--heli-controls" => o with { HeliControls = Named<ControllerType>(flag, Next()) },
+                    "--heli-camera" => o with { HeliCamera = Named<CameraType>(flag, Next()) },
+                    // The simulated ad and consent services.
+                    "--ads" => o with { AdNetwork = OneOf(flag, Next(), Skylark.Kits.Ads.AdNetworkModes.Names) },
+                    "--consent" => o with { Consent = OneOf(flag, Next(), Skylark.Kits.Consent.ConsentModes.Names) },
                     "--window" => o with { WindowSize = Size(flag, Next()) },
                     _ => throw new FormatException($"unknown flag {flag}"),
                 };
@@ -113,6 +138,14 @@ internal static class CommandLine
             return (null, "--mode and --scene cannot be used together");
         return (o, null);
     }
+
+    private static T Named<T>(string flag, string text) where T : struct, Enum
+        => !int.TryParse(text, out _) && Enum.TryParse<T>(text, ignoreCase: true, out var v) && Enum.IsDefined(v)
+            ? v
+            : throw new FormatException($"{flag} takes one of {string.Join(", ", Enum.GetNames<T>())}, not \"{text}\"");
+
+    private static string OneOf(string flag, string text, string[] names)
+        => Array.IndexOf(names, text) >= 0 ? text : throw new FormatException($"{flag} takes one of {string.Join(", ", names)}, not \"{text}\"");
 
     private static double Positive(string flag, string text)
     {

@@ -79,6 +79,9 @@ internal static class GameProgram
         using var engine = Engine.Engine.Create(backend, dataFolder, options.Seed, store);
         if (options.MemoryMb is { } mb) engine.DeviceMemoryMb = mb;
         if (options.Quality is { } q) QualitySettings.SetQualityLevel(q);
+        var adSdk = Skylark.Kits.Ads.AdSdk.For(engine);
+        adSdk.Mode = Skylark.Kits.Ads.AdNetworkModes.Parse(options.AdNetwork)!.Value;
+        Skylark.Kits.Consent.ConsentSdk.For(engine).Mode = Skylark.Kits.Consent.ConsentModes.Parse(options.Consent)!.Value;
         if (!backend.Open(engine))
         {
             Console.Error.WriteLine("skylark: the window could not be opened (see the log); --headless still works");
@@ -99,6 +102,9 @@ internal static class GameProgram
             if (start.Index is { } index) SceneManager.LoadScene(index);
             else Log.Warning("No scene to start: the window stays empty");
             if (options.Vehicle is { } vehicle) LaunchSettings.Vehicle = vehicle;
+            if (options.HeliType is { } type) LaunchSettings.HeliGameType = type;
+            if (options.HeliControls is { } scheme) LaunchSettings.HeliControls = scheme;
+            if (options.HeliCamera is { } view) LaunchSettings.HeliCamera = view;
 
             var scriptError = StartAutomation(options, engine);
             if (scriptError is not null)
@@ -106,7 +112,9 @@ internal static class GameProgram
                 Console.Error.WriteLine($"skylark: {scriptError}");
                 return ExitBadUsage;
             }
-            return GameHost.Run(engine, new RunLimits(options.Frames, options.Seconds));
+            var code = GameHost.Run(engine, new RunLimits(options.Frames, options.Seconds));
+            Log.Info($"Ad SDK: {adSdk.RequestCount} ad requests made");
+            return code;
         }
         finally
         {

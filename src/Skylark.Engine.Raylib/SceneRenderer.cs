@@ -129,7 +129,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ordered = cameras;
         var quality = engine.QualityLevel;
         var shadows = shadowsReady && !fallback && QualityProfile.Shadows(quality) && ordered.Count > 0;
-        if (shadows) RenderShadowMap(p, ordered[^1]);
+        if (shadows && ShadowCamera(ordered) is { } focus) RenderShadowMap(p, focus);
         var first = true;
         foreach (var cam in ordered)
         {
@@ -138,6 +138,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             first = false;
         }
         Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+    }
+
+    /// <summary>The camera the shadows are framed for: the widest perspective view, the later one on a tie.</summary>
+    private static Camera? ShadowCamera(List<Camera> ordered)
+    {
+        Camera? best = null;
+        var area = 0f;
+        foreach (var c in ordered)
+        {
+            if (c.orthographic) continue;
+            var a = c.rect.width * c.rect.height;
+            if (a >= area) { best = c; area = a; }
+        }
+        return best;
     }
 
     private void RebuildBatches(Presentation p)
@@ -173,6 +187,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             0, 0, 2f * far * near / (near - far), 0);
     }
 
+    private static Matrix4x4 Orthographic(float halfX, float halfY, float near, float far) => new(
+        1f / halfX, 0, 0, 0,
+        0, 1f / halfY, 0, 0,
+        0, 0, -2f / (far - near), 0,
+        0, 0, -(far + near) / (far - near), 1);
+
     private static Vector3 ToGpu(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     private void RenderCamera(Presentation p, Camera cam, int quality, bool shadows, float shake)
@@ -191,7 +211,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var far = cam.farClipPlane * QualityProfile.DrawDistanceFraction(quality);
         far = Math.Max(cam.nearClipPlane + 1f, far);
-        var proj = Perspective(cam.fieldOfView, cam.aspect, cam.nearClipPlane, far);
+        var volume = cam.GetViewVolume(far);
+        var proj = cam.orthographic
+            ? Orthographic(volume.HalfX, volume.HalfY, cam.nearClipPlane, far)
+            : Perspective(cam.fieldOfView, cam.aspect, cam.nearClipPlane, far);
         var gpuView = Mirror * view * Mirror;
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(gpuView));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
@@ -201,8 +224,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(litInstanced, p, camPos, shadows);
         material.Maps[1].Texture = new Raylib_cs.Texture2D { Id = shadows ? shadowTexture : cache.White.Id, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1 };
 
-        var tanY = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
-        var tanX = tanY * cam.aspect;
         transparent.Clear();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -211,18 +232,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var mat = b.Material ?? defaultMaterial;
             if (mat.IsTransparent) { transparent.Add(b); continue; }
-            DrawBatch(b, mat, cam, view, far, tanY, tanX, lit, litInstanced, true);
+            DrawBatch(b, mat, volume);
         }
         // The sky goes after the solid surfaces: the depth test then skips every pixel they cover.
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(p, camPos, far);
         if (transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var b in transparent) DrawBatch(b, b.Material!, cam, view, far, tanY, tanX, lit, litInstanced, true);
+            foreach (var b in transparent) DrawBatch(b, b.Material!, volume);
             Rlgl.EnableDepthMask();
         }
-        DrawParticles(p, cam);
-        DrawTrails(p, cam);
+        DrawParticles(p, cam, volume);
+        DrawTrails(p, cam, volume);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -257,37 +278,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Raylib.SetShaderValueMatrix(s.Shader, s.LightVp, Matrix4x4.Transpose(lightViewProjection));
     }
 
-    private void DrawBatch(Batch b, Material mat, Camera? cam, Matrix4x4 view, float far, float tanY, float tanX, LitShader single, LitShader many, bool setMaterial)
+    private void DrawBatch(Batch b, Material mat, in ViewVolume volume)
     {
         b.Count = 0;
         foreach (var r in b.Renderers)
         {
-            if (!r.isLive) continue;
-            if (cam is not null && !r.castShadows && !setMaterial) continue;
+            if (!r.isLive || !volume.DrawsLayer(r.gameObject.layer)) continue;
             var world = r.transform.localToWorldMatrix;
-            if (cam is not null)
-            {
-                var s = r.transform.lossyScale;
-                var radius = b.Mesh.boundsRadius * Math.Max(MathF.Abs(s.X), Math.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-                var centre = Vector3.Transform(b.Mesh.boundsCenter, world);
-                if (!SphereVisible(view, centre, radius, cam.nearClipPlane, far, tanY, tanX)) continue;
-            }
+            var s = r.transform.lossyScale;
+            var radius = b.Mesh.boundsRadius * Math.Max(MathF.Abs(s.X), Math.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            var centre = Vector3.Transform(b.Mesh.boundsCenter, world);
+            if (!volume.Sees(centre, radius)) continue;
             if (b.Count == b.Instances.Length) Array.Resize(ref b.Instances, b.Count * 2);
             b.Instances[b.Count++] = Matrix4x4.Transpose(world * Mirror);
         }
         if (b.Count == 0) return;
         var gpuMesh = cache.Get(b.Mesh);
-        var shader = b.Count == 1 ? single : many;
-        if (setMaterial)
-        {
-            var tex = cache.Get(mat.mainTexture);
-            material.Maps[0].Texture = tex;
-            material.Maps[0].Color = new Raylib_cs.Color(B(mat.color.r), B(mat.color.g), B(mat.color.b), B(mat.color.a));
-            var scale = mat.mainTextureScale;
-            var offset = mat.mainTextureOffset;
-            Raylib_cs.Raylib.SetShaderValue(shader.Shader, shader.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
-            Raylib_cs.Raylib.SetShaderValue(shader.Shader, shader.Lit, mat.lit ? 1 : 0, ShaderUniformDataType.Int);
-        }
+        var shader = b.Count == 1 ? lit : litInstanced;
+        var tex = cache.Get(mat.mainTexture);
+        material.Maps[0].Texture = tex;
+        material.Maps[0].Color = new Raylib_cs.Color(B(mat.color.r), B(mat.color.g), B(mat.color.b), B(mat.color.a));
+        var scale = mat.mainTextureScale;
+        var offset = mat.mainTextureOffset;
+        Raylib_cs.Raylib.SetShaderValue(shader.Shader, shader.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(shader.Shader, shader.Lit, mat.lit ? 1 : 0, ShaderUniformDataType.Int);
         material.Shader = shader.Shader;
         if (b.Count == 1 || fallback)
         {
@@ -297,17 +311,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         fixed (Matrix4x4* m = b.Instances) Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh, material, m, b.Count);
         DrawCalls++;
-    }
-
-    private static bool SphereVisible(in Matrix4x4 view, Vector3 center, float radius, float near, float far, float tanY, float tanX)
-    {
-        var p = Vector3.Transform(center, view);
-        if (p.Z + radius < near || p.Z - radius > far) return false;
-        var cx = 1f / MathF.Sqrt(1f + tanX * tanX);
-        var cy = 1f / MathF.Sqrt(1f + tanY * tanY);
-        if ((p.X - p.Z * tanX) * cx > radius || (-p.X - p.Z * tanX) * cx > radius) return false;
-        if ((p.Y - p.Z * tanY) * cy > radius || (-p.Y - p.Z * tanY) * cy > radius) return false;
-        return true;
     }
 
     private void RenderShadowMap(Presentation p, Camera cam)
@@ -337,7 +340,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             b.Count = 0;
             foreach (var r in b.Renderers)
             {
-                if (!r.isLive || !r.castShadows) continue;
+                if (!r.isLive || !r.castShadows || !cam.DrawsLayer(r.gameObject.layer)) continue;
                 var world = r.transform.localToWorldMatrix;
                 var centre = Vector3.Transform(b.Mesh.boundsCenter, world);
                 if (Vector3.DistanceSquared(centre, focus) > (extent * 1.8f) * (extent * 1.8f) + b.Mesh.boundsRadius * b.Mesh.boundsRadius * 4f && b.Mesh.boundsRadius < extent) continue;
@@ -390,7 +393,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawParticles(Presentation p, Camera cam)
+    private void DrawParticles(Presentation p, Camera cam, in ViewVolume volume)
     {
         if (p.Particles.Count == 0) return;
         var right = ToGpu(cam.transform.right);
@@ -401,7 +404,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var ps in p.Particles)
         {
-            if (ps.count == 0) continue;
+            if (ps.count == 0 || !volume.DrawsLayer(ps.gameObject.layer)) continue;
             Rlgl.SetBlendMode(ps.additive ? BlendMode.Additive : BlendMode.Alpha);
             var t = ps.texture is null ? tex : cache.Get(ps.texture);
             Rlgl.SetTexture(t.Id);
@@ -431,7 +434,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawTrails(Presentation p, Camera cam)
+    private void DrawTrails(Presentation p, Camera cam, in ViewVolume volume)
     {
         if (p.Trails.Count == 0) return;
         var eye = cam.transform.position;
@@ -442,7 +445,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var trail in p.Trails)
         {
             var pts = trail.points;
-            if (pts.Count < 2) continue;
+            if (pts.Count < 2 || !volume.DrawsLayer(trail.gameObject.layer)) continue;
             var now = trail.Clock;
             for (var i = 0; i + 1 < pts.Count; i++)
             {

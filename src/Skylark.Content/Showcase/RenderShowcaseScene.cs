@@ -16,13 +16,14 @@ public sealed class RenderShowcaseScene : ISceneBuilder
     public IEnumerable<float> Build()
     {
         SetTheLight();
-        BuildCamera();
+        var main = BuildCamera();
         yield return 0.2f;
         BuildGround();
         yield return 0.5f;
         BuildRunway();
         BuildShapes();
         BuildEffects();
+        BuildMap(main);
         yield return 0.8f;
         BuildInterface();
         yield return 1f;
@@ -42,7 +43,7 @@ public sealed class RenderShowcaseScene : ISceneBuilder
         RenderSettings.skyGroundColor = new Color(0.42f, 0.47f, 0.5f);
     }
 
-    private static void BuildCamera()
+    private static Camera BuildCamera()
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = go.AddComponent<Camera>();
@@ -57,6 +58,7 @@ public sealed class RenderShowcaseScene : ISceneBuilder
         go.transform.position = new Vector3(-38f, 22f, -70f);
         go.transform.LookAt(new Vector3(0f, 6f, 30f));
         go.AddComponent<ShowcaseDrift>();
+        return cam;
     }
 
     private static float Ground(float x, float z)
@@ -154,6 +156,31 @@ public sealed class RenderShowcaseScene : ISceneBuilder
         trail.time = 3f;
         trail.startWidth = 0.8f;
         jet.gameObject.AddComponent<ShowcaseCircle>();
+    }
+
+    /// <summary>The layer only the map inset draws: its markers stay out of the main view.</summary>
+    private const int MapLayer = 9;
+
+    private static void BuildMap(Camera main)
+    {
+        // A top-down orthographic inset in the lower right, drawn over the main view, with a marker of its own.
+        var go = new GameObject("Map Camera");
+        var cam = go.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 160f;
+        cam.nearClipPlane = 1f;
+        cam.farClipPlane = 600f;
+        cam.rect = new Rect(0.76f, 0.04f, 0.2f, 0.2f * 16f / 9f);
+        cam.depth = 1f;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.1f, 0.16f, 0.22f);
+        go.transform.SetPositionAndRotation(new Vector3(0f, 300f, 80f), Rotations.Euler(90f, 0f, 0f));
+        var marker = MeshRenderer.Create("Map Marker", Mesh.Cylinder(9f, 1f, 16), new Material(new Color(1f, 0.25f, 0.2f), "Map Marker") { lit = false });
+        marker.gameObject.layer = MapLayer;
+        marker.castShadows = false;
+        marker.transform.position = new Vector3(0f, 40f, 120f);
+        cam.cullingMask = 1 << MapLayer | 1;
+        main.cullingMask = ~(1 << MapLayer);
     }
 
     private static void BuildInterface()

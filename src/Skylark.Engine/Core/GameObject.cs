@@ -44,6 +44,23 @@ public sealed partial class GameObject : EngineObject
     /// <summary>The object's tag; "Untagged" unless the scene sets one.</summary>
     public string tag { get; set; } = "Untagged";
 
+    private int layerValue;
+
+    /// <summary>
+    /// The object's layer, 0..31: a camera draws it only when its <see cref="Camera.cullingMask"/> has the
+    /// layer's bit. A value outside the range is logged and layer 0 is kept.
+    /// </summary>
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if (value is >= 0 and < 32) { layerValue = value; return; }
+            Log.Warning($"Layer {value} of {name} is outside 0..31; keeping layer 0");
+            layerValue = 0;
+        }
+    }
+
     /// <summary>The object's own active flag, regardless of its parents.</summary>
     public bool activeSelf => activeSelfFlag;
 

@@ -29,7 +29,6 @@ public static class InputSimulator
         var s = S;
         s.SimMouseDelta += position - s.MousePosition;
         s.MousePosition = position;
-        s.SimMouseHolds = true;
     }
 
     /// <summary>Moves the mouse by a number of pixels (a locked cursor moves only this way).</summary>
@@ -38,7 +37,6 @@ public static class InputSimulator
         var s = S;
         s.SimMouseDelta += delta;
         if (s.LockState != CursorLockMode.Locked) s.MousePosition += delta;
-        s.SimMouseHolds = true;
     }
 
     /// <summary>Holds a mouse button (0 left, 1 right, 2 middle).</summary>

@@ -24,8 +24,6 @@ internal sealed class InputState
     public readonly bool[] SimTapped = new bool[KeyCount];
 
     public Vector2 MousePosition;
-    /// <summary>A script or test placed the pointer; the real mouse takes it back only by moving.</summary>
-    public bool SimMouseHolds;
     public Vector2 MouseDelta;
     public Vector2 Scroll;
     public Vector2 SimMouseDelta;
@@ -49,8 +47,6 @@ internal sealed class InputState
     public readonly Dictionary<string, float> VirtualAxes = new(StringComparer.Ordinal);
     public Action<string, float>? VirtualAxisListener;
     public readonly HashSet<string> UnknownAxesWarned = new(StringComparer.Ordinal);
-
-    public readonly Binding[] Bindings = KeyBindings.Defaults();
 
     public float RumbleSeconds;
     public float RumbleStrength;

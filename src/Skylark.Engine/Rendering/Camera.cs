@@ -16,8 +16,9 @@ public enum CameraClearFlags
 }
 
 /// <summary>
-/// A perspective view of the scene from its object's pose, looking along the object's +z. Cameras are
-/// drawn in order of <see cref="depth"/>, each into its normalised viewport <see cref="rect"/>.
+/// A view of the scene from its object's pose, looking along the object's +z: perspective, or orthographic
+/// when <see cref="orthographic"/> is set. Cameras are drawn in order of <see cref="depth"/>, each into its
+/// normalised viewport <see cref="rect"/>, and each draws only the layers in its <see cref="cullingMask"/>.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -25,6 +26,7 @@ public sealed class Camera : Behaviour
     private float near = 0.3f;
     private float far = 1000f;
     private Rect viewport = new(0f, 0f, 1f, 1f);
+    private float orthoSize = 5f;
 
     /// <summary>Vertical field of view in degrees, kept within 1..179.</summary>
     public float fieldOfView
@@ -46,6 +48,22 @@ public sealed class Camera : Behaviour
         get => far;
         set => far = float.IsFinite(value) ? Math.Max(near + 0.01f, value) : 1000f;
     }
+
+    /// <summary>True for a parallel projection: no perspective, a view box <see cref="orthographicSize"/> high each way.</summary>
+    public bool orthographic { get; set; }
+
+    /// <summary>Half the height of the orthographic view in world units (at least 0.01); the width follows the aspect.</summary>
+    public float orthographicSize
+    {
+        get => orthoSize;
+        set => orthoSize = float.IsFinite(value) ? Math.Max(0.01f, value) : 5f;
+    }
+
+    /// <summary>One bit per layer the camera draws (bit i for layer i); every layer by default.</summary>
+    public int cullingMask { get; set; } = -1;
+
+    /// <summary>True when the camera draws objects of the given layer.</summary>
+    public bool DrawsLayer(int layer) => layer is >= 0 and < 32 && (cullingMask & (1 << layer)) != 0;
 
     /// <summary>The viewport as fractions of the screen, origin bottom-left; clamped to the screen.</summary>
     public Rect rect
@@ -133,6 +151,8 @@ public sealed class Camera : Behaviour
 
     private Vector3 ViewToViewport(Vector3 view)
     {
+        if (orthographic)
+            return new Vector3((view.X / (orthoSize * aspect) + 1f) * 0.5f, (view.Y / orthoSize + 1f) * 0.5f, view.Z);
         var f = 1f / MathF.Tan(fov * MathF.PI / 360f);
         var z = view.Z;
         // Points on the camera plane have no projection; keep them finite rather than infinite.
@@ -148,25 +168,28 @@ public sealed class Camera : Behaviour
         var px = pixelRect;
         var nx = px.width > 0f ? (screen.X - px.x) / px.width * 2f - 1f : 0f;
         var ny = px.height > 0f ? (screen.Y - px.y) / px.height * 2f - 1f : 0f;
+        var t = transform;
+        if (orthographic)
+        {
+            // Parallel rays: each starts on the camera plane, offset by the pixel's place in the view box.
+            var offset = new Vector3(nx * orthoSize * aspect, ny * orthoSize, 0f);
+            return new Ray(t.position + Vector3.Transform(offset, t.rotation), t.forward);
+        }
         var tan = MathF.Tan(fov * MathF.PI / 360f);
         var local = new Vector3(nx * tan * aspect, ny * tan, 1f);
-        var t = transform;
         return new Ray(t.position, Vector3.Transform(local, t.rotation));
     }
 
-    /// <summary>True when a world sphere may be seen: inside the six planes of the view volume.</summary>
-    internal bool SphereVisible(in Matrix4x4 view, Vector3 center, float radius, float tanHalfY, float tanHalfX)
+    /// <summary>
+    /// What the camera sees this frame, for culling: its view, its clip planes (the far one given, so a
+    /// renderer can draw nearer than the camera's own), its projection's half extents and its layers.
+    /// </summary>
+    public ViewVolume GetViewVolume(float farPlane)
     {
-        var p = Vector3.Transform(center, view);
-        if (p.Z + radius < near || p.Z - radius > far) return false;
-        // Side planes through the eye: distance of the point to each, with the plane normal's length folded in.
-        var cx = 1f / MathF.Sqrt(1f + tanHalfX * tanHalfX);
-        var cy = 1f / MathF.Sqrt(1f + tanHalfY * tanHalfY);
-        if ((p.X - p.Z * tanHalfX) * cx > radius) return false;
-        if ((-p.X - p.Z * tanHalfX) * cx > radius) return false;
-        if ((p.Y - p.Z * tanHalfY) * cy > radius) return false;
-        if ((-p.Y - p.Z * tanHalfY) * cy > radius) return false;
-        return true;
+        var far = Math.Max(near + 0.01f, float.IsFinite(farPlane) ? farPlane : this.far);
+        if (orthographic) return new ViewVolume(worldToCameraMatrix, near, far, true, orthoSize * aspect, orthoSize, cullingMask);
+        var tanY = MathF.Tan(fov * MathF.PI / 360f);
+        return new ViewVolume(worldToCameraMatrix, near, far, false, tanY * aspect, tanY, cullingMask);
     }
 
     internal override void HandleEnable()

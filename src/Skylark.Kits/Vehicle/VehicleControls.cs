@@ -47,13 +47,13 @@ public sealed class VehicleControls : Behaviour
     protected override void Update()
     {
         if (vehicle is null) return;
-        vehicle.throttleInput = Down(VehiclePedal.Drive, driveButton, InputAction.NoseDown) ? 1f : 0f;
-        vehicle.reverseInput = Down(VehiclePedal.Reverse, reverseButton, InputAction.NoseUp) ? 1f : 0f;
+        vehicle.throttleInput = Down(VehiclePedal.Drive, driveButton, GameAction.NoseDown) ? 1f : 0f;
+        vehicle.reverseInput = Down(VehiclePedal.Reverse, reverseButton, GameAction.NoseUp) ? 1f : 0f;
         var steer = 0f;
-        if (Down(VehiclePedal.Left, leftButton, InputAction.RollLeft)) steer -= 1f;
-        if (Down(VehiclePedal.Right, rightButton, InputAction.RollRight)) steer += 1f;
+        if (Down(VehiclePedal.Left, leftButton, GameAction.RollLeft)) steer -= 1f;
+        if (Down(VehiclePedal.Right, rightButton, GameAction.RollRight)) steer += 1f;
         vehicle.steerInput = steer;
-        vehicle.brakeInput = Down(VehiclePedal.Brake, brakeButton, InputAction.AirBrake) ? 1f : 0f;
+        vehicle.brakeInput = Down(VehiclePedal.Brake, brakeButton, GameAction.AirBrake) ? 1f : 0f;
     }
 
     /// <inheritdoc />
@@ -64,8 +64,8 @@ public sealed class VehicleControls : Behaviour
     }
 
     // The keys are the flight's: forward and back on the pitch keys, steering on the roll keys, Space brakes.
-    private bool Down(VehiclePedal pedal, Button? button, InputAction keys)
+    private bool Down(VehiclePedal pedal, Button? button, GameAction keys)
         => held[(int)pedal]
            || (button is not null && button.IsAlive() && button.isPressed)
-           || (useKeyboard && KeyBindings.Held(keys));
+           || (useKeyboard && InputBindings.Held(keys));
 }

@@ -26,15 +26,15 @@ public sealed class NewcomerTests
     {
         using var run = new AeroplaneLevel(Mode.AirplaneMode, 0);
         // The player flies nose-up on K: the prompts and the flight follow the one table.
-        KeyBindings.Set(InputAction.NoseUp, KeyCode.K);
+        Assert.True(InputBindings.TryBindKey(GameAction.NoseUp, 0, KeyCode.K).Bound);
         WaitForPlay(run);
         run.Run(0.2);
 
         Assert.True(AeroplaneLevel.At("LevelUI/Objective").activeSelf);
         var objective = TextAt("LevelUI/Objective/Text");
         Assert.StartsWith("Take off, fly through the rings", objective);
-        Assert.Contains("Climb: K", objective);
-        Assert.Contains("Left arrow / A", objective);
+        Assert.Contains("Climb: K / Down", objective);
+        Assert.Contains("Bank: A / Left and D / Right", objective);
 
         var hint = AeroplaneLevel.At("LevelUI/HintPanel/Hint0");
         Assert.True(hint.activeInHierarchy);

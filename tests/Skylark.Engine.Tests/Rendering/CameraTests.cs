@@ -77,12 +77,68 @@ public class CameraTests
         using var engine = Engine.Create(new HeadlessBackend());
         Screen.SetResolution(1000, 1000);
         var cam = MakeCamera(Vector3.Zero, Quaternion.Identity);
-        var view = cam.worldToCameraMatrix;
-        bool Seen(Vector3 c, float r) => cam.SphereVisible(view, c, r, 1f, 1f);
-        Assert.True(Seen(new Vector3(0, 0, 50), 1));
-        Assert.False(Seen(new Vector3(0, 0, -50), 1));
-        Assert.False(Seen(new Vector3(80, 0, 50), 1));
-        Assert.True(Seen(new Vector3(52, 0, 50), 2));    // just past the edge but its radius reaches in
-        Assert.False(Seen(new Vector3(0, 0, 2000), 10)); // beyond the far plane
+        var volume = cam.GetViewVolume(cam.farClipPlane);
+        Assert.True(volume.Sees(new Vector3(0, 0, 50), 1));
+        Assert.False(volume.Sees(new Vector3(0, 0, -50), 1));
+        Assert.False(volume.Sees(new Vector3(80, 0, 50), 1));
+        Assert.True(volume.Sees(new Vector3(52, 0, 50), 2));    // just past the edge but its radius reaches in
+        Assert.False(volume.Sees(new Vector3(0, 0, 2000), 10)); // beyond the far plane
+        Assert.False(cam.GetViewVolume(100f).Sees(new Vector3(0, 0, 200), 10)); // beyond a nearer far plane
+    }
+
+    [Fact]
+    public void OrthographicCameraProjectsParallelAndCullsToItsBox()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        Screen.SetResolution(1000, 500);
+        // Looking straight down from 100 m, a view 40 m high and 80 m wide, as a radar would.
+        var cam = MakeCamera(new Vector3(0, 100, 0), Rotations.Euler(90, 0, 0));
+        cam.orthographic = true;
+        cam.orthographicSize = 20f;
+
+        // Distance does not shrink anything: the same ground offset lands on the same pixel at any height.
+        var near = cam.WorldToScreenPoint(new Vector3(20, 90, 0));
+        var far = cam.WorldToScreenPoint(new Vector3(20, 0, 0));
+        Assert.Equal(750f, near.X, 2);
+        Assert.Equal(near.X, far.X, 2);
+        Assert.Equal(250f, near.Y, 2);
+        // World +z is the top of the picture when looking down.
+        Assert.Equal(500f, cam.WorldToScreenPoint(new Vector3(0, 0, 20)).Y, 2);
+
+        var ray = cam.ScreenPointToRay(new Vector3(750, 250, 0));
+        Assert.True(Vector3.Distance(ray.origin, new Vector3(20, 100, 0)) < 1e-3f);
+        Assert.True(Vector3.Distance(ray.direction, -Vector3.UnitY) < 1e-4f);
+
+        var volume = cam.GetViewVolume(cam.farClipPlane);
+        Assert.True(volume.Sees(new Vector3(39, 0, 0), 0.5f));
+        Assert.False(volume.Sees(new Vector3(42, 0, 0), 1f));   // beside the box, however far below
+        Assert.False(volume.Sees(new Vector3(0, 0, 22), 1f));
+        Assert.True(volume.Sees(new Vector3(0, 0, 20.5f), 1f));
+        Assert.False(volume.Sees(new Vector3(0, 120, 0), 1f));  // behind the camera
+    }
+
+    [Fact]
+    public void CullingMaskDecidesWhichLayersACameraDraws()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        var cam = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        var go = new GameObject("Blip") { layer = 8 };
+        Assert.True(cam.DrawsLayer(go.layer));                  // every layer by default
+        cam.cullingMask = 1 << 8;
+        Assert.True(cam.GetViewVolume(100f).DrawsLayer(8));
+        Assert.False(cam.DrawsLayer(0));
+        cam.cullingMask = ~(1 << 8);
+        Assert.False(cam.DrawsLayer(go.layer));
+        Assert.True(cam.DrawsLayer(31));
+
+        var sink = MemoryLogSink.ForThisThread();
+        Log.AddSink(sink);
+        try
+        {
+            go.layer = 40;
+            Assert.Equal(0, go.layer);
+            Assert.Contains(sink.Lines, l => l.Contains("Layer 40 of Blip is outside 0..31"));
+        }
+        finally { Log.RemoveSink(sink); }
     }
 }

@@ -4,9 +4,10 @@ using Skylark.Game;
 namespace Skylark.Content.Aeroplane;
 
 /// <summary>
-/// The level's keyboard and gamepad, from the bindings table: pause and resume, cameras, speed,
-/// boost, the control scheme, the missile and the wheel brake. Each key acts only while the button it
-/// stands for is on screen, so a key never does what the player cannot see.
+/// The level's keys, from the controls table (by default Escape pauses and resumes, C cycles the
+/// cameras, 1 and 2 choose the speed, B boosts, M switches the control scheme and F fires the
+/// missile while its button shows, X works the wheel brake). Each key acts only while the button it
+/// stands for is on screen.
 /// </summary>
 public sealed class LevelKeys : Behaviour
 {
@@ -17,23 +18,23 @@ public sealed class LevelKeys : Behaviour
     {
         var ui = GetComponent<UiManager>();
         if (ui is null) return;
-        if (KeyBindings.Down(InputAction.Pause))
+        if (InputBindings.Pressed(GameAction.Pause))
         {
             if (Shown(ui.pausePanel)) ui.Resume();
             else if (Shown(ui.buttonPanel)) ui.Pause();
         }
         if (Shown(ui.buttonPanel))
         {
-            if (KeyBindings.Down(InputAction.Camera)) ui.ChangeCamera();
-            if (KeyBindings.Down(InputAction.Controls)) ControlSettings.instance?.ToggleControl();
+            if (InputBindings.Pressed(GameAction.Camera)) ui.ChangeCamera();
+            if (InputBindings.Pressed(GameAction.ControlScheme)) ControlSettings.instance?.ToggleControl();
         }
         if (Shown(ui.airplaneCanvas))
         {
-            if (KeyBindings.Down(InputAction.Speed1x)) ui.Set1xSpeed();
-            if (KeyBindings.Down(InputAction.Speed2x)) ui.Set2xSpeed();
-            if (KeyBindings.Down(InputAction.Boost) && ui.bostButton is { } boost && boost.IsInteractable()) ui.Bost();
+            if (InputBindings.Pressed(GameAction.NormalSpeed)) ui.Set1xSpeed();
+            if (InputBindings.Pressed(GameAction.DoubleSpeed)) ui.Set2xSpeed();
+            if (InputBindings.Pressed(GameAction.Boost) && ui.bostButton is { } boost && boost.IsInteractable()) ui.Bost();
         }
-        if (KeyBindings.Down(InputAction.Fire) && ui.missileButton is { } missile && missile.gameObject.activeInHierarchy)
+        if (InputBindings.Pressed(GameAction.Missile) && ui.missileButton is { } missile && missile.gameObject.activeInHierarchy)
             missile.GetComponent<StrikeButton>()?.Press();
         Brake(ui);
     }
@@ -41,7 +42,7 @@ public sealed class LevelKeys : Behaviour
     // The brake key works the brake button on screen, as holding it would.
     private void Brake(UiManager ui)
     {
-        var held = KeyBindings.Held(InputAction.Brake);
+        var held = InputBindings.Held(GameAction.Brake);
         if (held && braking is null && Shown(ui.airplaneCanvas) && ShownBrake(ui) is { } handler)
         {
             braking = handler;

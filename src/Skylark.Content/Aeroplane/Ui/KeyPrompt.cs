@@ -5,12 +5,16 @@ namespace Skylark.Content;
 
 /// <summary>
 /// A label whose text names the player's keys: each "{Action}" in <see cref="template"/> (an
-/// <see cref="InputAction"/> name) becomes that action's keys from the bindings table ("{Action:key}"
+/// <see cref="GameAction"/> name, or "Submit" for the panels' keys) becomes that action's keys from
+/// the controls table ("{Action:key}"
 /// its main key only), every time the
 /// label shows, so a changed key is named the next time.
 /// </summary>
 public sealed class KeyPrompt : Behaviour
 {
+    /// <summary>The keys that press the selected button on any panel ("{Submit}").</summary>
+    public const string SubmitKeys = "Enter / Space";
+
     /// <summary>The text with "{NoseUp}"-style places for keys.</summary>
     public string template = "";
 
@@ -39,8 +43,9 @@ public sealed class KeyPrompt : Behaviour
             // "{Pause:key}" names only the main key, for the small labels on buttons.
             var mainOnly = name.EndsWith(":key", StringComparison.Ordinal);
             if (mainOnly) name = name[..^4];
-            if (Enum.TryParse<InputAction>(name, out var action))
-                sb.Append(mainOnly ? KeyBindings.KeyName(KeyBindings.Of(action).Key) : KeyBindings.Describe(action));
+            if (name.SequenceEqual("Submit")) sb.Append(SubmitKeys);
+            else if (Enum.TryParse<GameAction>(name, out var action))
+                sb.Append(mainOnly ? InputBindings.KeyName(InputBindings.Get(action).Primary) : InputBindings.Describe(action));
             else sb.Append(template, open, close - open + 1);
             i = close + 1;
         }

@@ -44,14 +44,14 @@ internal sealed partial class LevelUi
         var two = MarkedButton(speedButtons.transform, "TwoXButton", Top, new Vector2(0f, -116f), new Vector2(200f, 96f), "2x", ui.Set2xSpeed);
         var boost = FlightButton(speedButtons.transform, "BoostButton", Top, new Vector2(0f, -232f), new Vector2(200f, 96f), "BOOST", ui.Bost, 32, Accent);
         if (boost.transform.GetChild(0).GetComponent<Text>() is { } boostInk) boostInk.color = KeyInk;
-        KeyHint(boost.transform, InputAction.Boost);
+        KeyHint(boost.transform, GameAction.Boost);
 
         var buttonControl = Layer(f, "ButtonControl");
         // The pitch-up handler is made first: it is the one the landing lets go of.
-        Handler(buttonControl.transform, "NoseUp", BottomRight, new Vector2(-40f, 250f), "NOSE UP", InputAction.NoseUp, VirtualInput.Vertical, negative: true, heightLimit: true);
-        Handler(buttonControl.transform, "NoseDown", BottomRight, new Vector2(-40f, 60f), "NOSE DOWN", InputAction.NoseDown, VirtualInput.Vertical, negative: false);
-        Handler(buttonControl.transform, "Left", BottomLeft, new Vector2(40f, 60f), "LEFT", InputAction.RollLeft, VirtualInput.Horizontal, negative: true);
-        Handler(buttonControl.transform, "Right", BottomLeft, new Vector2(260f, 60f), "RIGHT", InputAction.RollRight, VirtualInput.Horizontal, negative: false);
+        Handler(buttonControl.transform, "NoseUp", BottomRight, new Vector2(-40f, 250f), "NOSE UP", GameAction.NoseUp, VirtualInput.Vertical, negative: true, heightLimit: true);
+        Handler(buttonControl.transform, "NoseDown", BottomRight, new Vector2(-40f, 60f), "NOSE DOWN", GameAction.NoseDown, VirtualInput.Vertical, negative: false);
+        Handler(buttonControl.transform, "Left", BottomLeft, new Vector2(40f, 60f), "LEFT", GameAction.RollLeft, VirtualInput.Horizontal, negative: true);
+        Handler(buttonControl.transform, "Right", BottomLeft, new Vector2(260f, 60f), "RIGHT", GameAction.RollRight, VirtualInput.Horizontal, negative: false);
         Brake(buttonControl.transform, "Brake", BottomRight, new Vector2(-260f, 60f));
         AirBrake(buttonControl.transform, "AirBrake", BottomRight, new Vector2(-260f, 250f));
 
@@ -62,8 +62,8 @@ internal sealed partial class LevelUi
         Caption(tiltCard.transform, "TiltCaption", Bottom, new Vector2(0f, 6f), new Vector2(520f, 40f), "Tilt to steer: hold Alt and move the mouse").alignment = TextAnchor.MiddleCenter;
         gyroControl.AddComponent<MobileControl>().tiltValueText = tiltLabel;
         var gyroButtons = Layer(f, "GyroButtons", active: false);
-        Handler(gyroButtons.transform, "NoseUp", BottomRight, new Vector2(-40f, 250f), "NOSE UP", InputAction.NoseUp, VirtualInput.Vertical, negative: true, heightLimit: true);
-        Handler(gyroButtons.transform, "NoseDown", BottomRight, new Vector2(-40f, 60f), "NOSE DOWN", InputAction.NoseDown, VirtualInput.Vertical, negative: false);
+        Handler(gyroButtons.transform, "NoseUp", BottomRight, new Vector2(-40f, 250f), "NOSE UP", GameAction.NoseUp, VirtualInput.Vertical, negative: true, heightLimit: true);
+        Handler(gyroButtons.transform, "NoseDown", BottomRight, new Vector2(-40f, 60f), "NOSE DOWN", GameAction.NoseDown, VirtualInput.Vertical, negative: false);
         Brake(gyroButtons.transform, "Brake", BottomRight, new Vector2(-260f, 60f));
 
         var instruction = Box(f, "Instruction", BottomRight, new Vector2(-250f, 230f), new Vector2(260f, 110f), Danger.WithAlpha(0.9f)).gameObject;
@@ -129,7 +129,7 @@ internal sealed partial class LevelUi
         banner.gameObject.SetActive(false);
     }
 
-    private static ButtonHandler Handler(Transform parent, string name, Vector2 anchor, Vector2 offset, string caption, InputAction keys, string axis, bool negative, bool heightLimit = false)
+    private static ButtonHandler Handler(Transform parent, string name, Vector2 anchor, Vector2 offset, string caption, GameAction keys, string axis, bool negative, bool heightLimit = false)
     {
         var button = FlightButton(parent, name, anchor, offset, new Vector2(200f, 170f), caption, null, 30);
         KeyHint(button.transform, keys);
@@ -144,7 +144,7 @@ internal sealed partial class LevelUi
     private static void AirBrake(Transform parent, string name, Vector2 anchor, Vector2 offset)
     {
         var button = FlightButton(parent, name, anchor, offset, new Vector2(200f, 170f), "AIR BRAKE", null, 28);
-        KeyHint(button.transform, InputAction.AirBrake);
+        KeyHint(button.transform, GameAction.AirBrake);
         var handler = button.gameObject.AddComponent<ButtonHandler>();
         handler.Name = VirtualInput.Fire1;
         button.onPress.AddListener(handler.SetDownState);
@@ -155,7 +155,7 @@ internal sealed partial class LevelUi
     private static ButtonHandler Brake(Transform parent, string name, Vector2 anchor, Vector2 offset)
     {
         var button = FlightButton(parent, name, anchor, offset, new Vector2(200f, 170f), "BRAKE", null, 32, Danger);
-        KeyHint(button.transform, InputAction.Brake);
+        KeyHint(button.transform, GameAction.Brake);
         var handler = button.gameObject.AddComponent<ButtonHandler>();
         handler.Name = "Brake";
         handler.brakeButton = true;
@@ -165,7 +165,7 @@ internal sealed partial class LevelUi
     }
 
     // The key that does the same as a button, small in its lower part.
-    private static void KeyHint(Transform button, InputAction action)
+    private static void KeyHint(Transform button, GameAction action)
     {
         var size = button.GetComponent<RectTransform>()?.sizeDelta ?? new Vector2(200f, 90f);
         var label = Label(button, "Key", Bottom, new Vector2(0f, 4f), new Vector2(size.X - 16f, 26f), "", 20, color: new Color(1f, 1f, 1f, 0.8f));

@@ -58,12 +58,12 @@ internal sealed partial class LevelUi
         var pause = FlightButton(buttonPanel.transform, "PauseButton", TopRight, new Vector2(-30f, -30f), new Vector2(200f, 90f), "PAUSE", ui.Pause, 32);
         FlightButton(buttonPanel.transform, "CameraButton", TopRight, new Vector2(-250f, -30f), new Vector2(200f, 90f), "CAMERA", ui.ChangeCamera, 32);
         FlightButton(buttonPanel.transform, "ControlsButton", TopRight, new Vector2(-470f, -30f), new Vector2(200f, 90f), "CONTROLS", controls.ToggleControl, 30);
-        KeyHint(pause.transform, InputAction.Pause);
-        KeyHint(buttonPanel.transform.GetChild(1), InputAction.Camera);
-        KeyHint(buttonPanel.transform.GetChild(2), InputAction.Controls);
+        KeyHint(pause.transform, GameAction.Pause);
+        KeyHint(buttonPanel.transform.GetChild(1), GameAction.Camera);
+        KeyHint(buttonPanel.transform.GetChild(2), GameAction.ControlScheme);
 
         var strike = FlightButton(t, "MissileButton", Bottom, new Vector2(0f, 200f), new Vector2(420f, 140f), "FIRE MISSILE", null, 44, Danger);
-        KeyHint(strike.transform, InputAction.Fire);
+        KeyHint(strike.transform, GameAction.Missile);
         var strikeButton = strike.gameObject.AddComponent<StrikeButton>();
         strike.onClick.AddListener(strikeButton.Press);
         strike.gameObject.SetActive(false);
@@ -123,6 +123,11 @@ internal sealed partial class LevelUi
         ui.blackScreenPanel = black;
         ui.completePanel = complete;
         ui.failedPanel = failed;
+        var firebase = root.AddComponent<FirebaseCall>();
+        var won = complete.AddComponent<OutcomeEvents>();
+        won.events = firebase;
+        won.forWin = true;
+        failed.AddComponent<OutcomeEvents>().events = firebase;
         ui.pausePanel = pausePanel;
         ui.loading = loading;
         ui.instruction = parts.Instruction;
