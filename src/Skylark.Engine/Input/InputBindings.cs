@@ -37,7 +37,7 @@ public static class InputBindings
         new(KeyCode.Alpha2, KeyCode.None, GamepadButton.DPadRight),
         new(KeyCode.B, KeyCode.None, GamepadButton.RightShoulder),
         new(KeyCode.F, KeyCode.None, GamepadButton.X),
-        new(KeyCode.X, KeyCode.None, GamepadButton.LeftShoulder),
+        new(KeyCode.X, KeyCode.None, GamepadButton.B),
     ];
 
     private static readonly string[] Labels =
