@@ -59,7 +59,7 @@ internal static class CommandLine
           --memory-mb N          report N MB of device memory instead of the machine's
           --quality N            graphics quality 0 (lightest) to 2
           --mode NAME            start a level of AirplaneMode or SecondAirplaneMode directly (with --level)
-          --level N              the level index for --mode (default 0)
+          --level N              the level index for --mode, counted from 0 (the menu's "Mission 1" is level 0; default 0)
           --script FILE          play a script of player actions, one a line (see the README)
           --autopilot            let a pilot play the current level through the player's controls
           --exit-on-outcome      exit 0 when the level is won, 3 when it is lost, 4 when --seconds runs out first
@@ -97,14 +97,14 @@ internal static class CommandLine
                 {
                     "--help" or "-h" => o with { Help = true },
                     "--headless" => o with { Headless = true },
-                    "--data-dir" => o with { DataDir = Next() },
+                    "--data-dir" => o with { DataDir = NotBlank(flag, Next()) },
                     "--seconds" => o with { Seconds = Positive(flag, Next()) },
                     "--frames" => o with { Frames = NonNegativeInt(flag, Next()) },
                     "--frame-time" => o with { FrameTime = Positive(flag, Next()) },
                     "--seed" => o with { Seed = Int(flag, Next()) },
-                    "--log-file" => o with { LogFile = Next() },
+                    "--log-file" => o with { LogFile = NotBlank(flag, Next()) },
                     "--dump-settings" => o with { DumpSettings = true },
-                    "--screenshot" => o with { Screenshot = Next() },
+                    "--screenshot" => o with { Screenshot = NotBlank(flag, Next()) },
                     "--screenshot-at" => o with { ScreenshotAt = NonNegative(flag, Next()) },
                     "--scene" => o with { Scene = Next() },
                     "--vehicle" => o with { Vehicle = InRange(flag, Next(), 0, 4) },
@@ -112,7 +112,7 @@ internal static class CommandLine
                     "--quality" => o with { Quality = InRange(flag, Next(), 0, 2) },
                     "--mode" => o with { Mode = Next() },
                     "--level" => o with { Level = NonNegativeInt(flag, Next()) },
-                    "--script" => o with { Script = Next() },
+                    "--script" => o with { Script = NotBlank(flag, Next()) },
                     "--autopilot" => o with { Autopilot = true },
                     "--exit-on-outcome" => o with { ExitOnOutcome = true },
                     "--heli-type" => o with { HeliType = Named<HelicopterGameType>(flag, Next()) },
@@ -139,9 +139,14 @@ internal static class CommandLine
         return (o, null);
     }
 
+    /// <summary>A path or name; a blank one (an unset variable in a script) must never fall back to a default.</summary>
+    private static string NotBlank(string flag, string text)
+        => string.IsNullOrWhiteSpace(text) ? throw new FormatException($"{flag} needs a value, not a blank one") : text;
+
+    /// <summary>One value of the enum by its name, any case; the enum parser alone also takes numbers and lists ("A,B").</summary>
     private static T Named<T>(string flag, string text) where T : struct, Enum
-        => !int.TryParse(text, out _) && Enum.TryParse<T>(text, ignoreCase: true, out var v) && Enum.IsDefined(v)
-            ? v
+        => Enum.GetNames<T>().FirstOrDefault(n => string.Equals(n, text, StringComparison.OrdinalIgnoreCase)) is { } name
+            ? Enum.Parse<T>(name)
             : throw new FormatException($"{flag} takes one of {string.Join(", ", Enum.GetNames<T>())}, not \"{text}\"");
 
     private static string OneOf(string flag, string text, string[] names)
