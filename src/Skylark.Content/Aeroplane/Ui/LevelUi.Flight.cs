@@ -8,7 +8,7 @@ namespace Skylark.Content.Aeroplane;
 
 /// <summary>The pieces of the flight canvas the level UI and the aircraft are wired to.</summary>
 internal sealed record FlightParts(
-    Text Height, Text Speed, Text Meter, Slider Power, Slider Race,
+    Text Timer, Text Height, Text Speed, Text Meter, Slider Power, Slider Race,
     Button One, Button Two, Button Boost,
     GameObject Buttons, GameObject Gyro, GameObject GyroButtons, GameObject Instruction);
 
@@ -21,7 +21,6 @@ internal sealed partial class LevelUi
         var hud = Box(f, "Hud", TopLeft, new Vector2(30f, -30f), new Vector2(470f, 300f), Panel).gameObject;
         var h = hud.transform;
         var timerText = Label(h, "Timer", TopLeft, new Vector2(22f, -10f), new Vector2(250f, 80f), "00:00", 64, TextAnchor.MiddleLeft);
-        hud.AddComponent<Game.Timer>().timerText = timerText;
         Caption(h, "TimeCaption", TopLeft, new Vector2(280f, -30f), new Vector2(170f, 40f), "TIME LEFT");
         Caption(h, "HeightCaption", TopLeft, new Vector2(22f, -92f), new Vector2(210f, 30f), "ALTITUDE");
         var height = Label(h, "Height", TopLeft, new Vector2(22f, -120f), new Vector2(220f, 46f), "0.0 meters", 34, TextAnchor.MiddleLeft);
@@ -71,7 +70,7 @@ internal sealed partial class LevelUi
         hold.gameObject.AddComponent<KeyPrompt>().template = "HOLD BRAKE\n{Brake:key}";
         instruction.SetActive(false);
 
-        parts = new FlightParts(height, speed, meter, power, race, one, two, boost, buttonControl, gyroControl, gyroButtons, instruction);
+        parts = new FlightParts(timerText, height, speed, meter, power, race, one, two, boost, buttonControl, gyroControl, gyroButtons, instruction);
         return hud;
     }
 

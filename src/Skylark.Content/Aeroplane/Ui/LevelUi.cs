@@ -50,6 +50,9 @@ internal sealed partial class LevelUi
 
         var flight = Layer(t, "AirplaneCanvas", active: false);
         var hud = FlightCanvas(flight.transform, ui, controls, out var parts);
+        // The count lives on the always-shown root: it runs from the level's first frame, intro and tank phase
+        // included, while its label comes and goes with the flight canvas.
+        root.AddComponent<Game.Timer>().timerText = parts.Timer;
 
         var joystickCanvas = Layer(t, "JoystickCanvas", active: false);
         var joystick = Stick(joystickCanvas.transform);
