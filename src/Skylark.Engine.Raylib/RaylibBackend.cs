@@ -106,7 +106,7 @@ public sealed class RaylibBackend : IBackend
         scene = new SceneRenderer(cache);
         scene.Init();
         ui = new UiRenderer(cache, fonts);
-        audio.Open(engine);
+        audio.Open(engine, options.VerboseLibraryLog);
         UpdateSize();
         Screen.SetResolution(width, height);
         clock.Start();
