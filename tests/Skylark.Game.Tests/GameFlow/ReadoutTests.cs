@@ -10,7 +10,7 @@ public class ReadoutTests
     [InlineData(5f, "00.0", " meters", "05.0 meters")]
     [InlineData(149.6f, "0", "", "150")]
     [InlineData(float.NaN, "F1", " m/s", "NaN m/s")]
-    [InlineData(3.4e38f, "F1", " meters", null)] // longer than the buffer: still shown, as a string
+    [InlineData(3.4e38f, "F1", " meters", null)] // forty digits before the point
     public void ANumberShowsAsItsFormatWouldWriteIt(float number, string format, string suffix, string? expected)
     {
         using var engine = Engine.Engine.Create();
