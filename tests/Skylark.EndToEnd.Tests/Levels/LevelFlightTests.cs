@@ -29,7 +29,7 @@ public abstract class LevelFlightTests<TCampaign>(ITestOutputHelper output)
             output.WriteLine(e.ToString());
         var plane = AeroplaneController.instance;
         Assert.True(ui.isWon, $"not won; the aeroplane is at {plane?.transform.position}");
-        var timer = ui.airplaneCanvas!.GetComponentInChildren<Game.Timer>(includeInactive: true)!;
+        var timer = ui.GetComponent<Game.Timer>()!;
         output.WriteLine($"{mode} {index}: time left {timer.timeValue:0.0} of {limit}");
         Assert.True(timer.timeValue > limit * 0.2f, $"only {timer.timeValue:0.0} s of {limit} left");
         Assert.Equal(vehicle, level.Setup.selectedPlayer);

@@ -163,7 +163,7 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void SettingsStoreTheVolumesAndTheMenusOwnControlChoiceAndCoinsShowEverywhere()
+    public void SettingsStoreTheVolumesAndAControlChoiceForTheLevelsTooAndCoinsShowEverywhere()
     {
         saved.SetInt("Privacy", 1);
         saved.SetInt("GetInfo", 1);
@@ -179,7 +179,7 @@ public sealed class MenuSceneTests : IDisposable
         Click(engine, "Canvas/SettingsPanel/JoystickControl");
         Assert.True(Shown("Canvas/SettingsPanel/JoystickControl/Selected"));
         Assert.False(Shown("Canvas/SettingsPanel/ButtonsControl/Selected"));
-        Assert.Equal((1, 2), (saved.GetInt("Controls"), saved.GetInt("ControlMode")));
+        Assert.Equal((1, 1), (saved.GetInt("Controls"), saved.GetInt("ControlMode")));
 
         Slide(engine, "Canvas/SettingsPanel/MusicSlider", 0.25f);
         Slide(engine, "Canvas/SettingsPanel/SoundSlider", 0.5f);
