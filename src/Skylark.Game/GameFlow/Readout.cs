@@ -7,7 +7,7 @@ namespace Skylark.Game;
 /// Writes numbers onto labels that change every frame (speed, height, power, the timer) without
 /// making a string each time: the number is formatted into a buffer and handed to the label.
 /// </summary>
-internal static class Readout
+public static class Readout
 {
     private const int Longest = 64;
 
