@@ -37,8 +37,10 @@ public class WindowMemoryTests
             Assert.Equal(sizeKept, p.Size is not null);
             Assert.Equal(placeKept, p.Position is not null);
             Assert.True(p.FullScreen, "the full-screen choice is not lost with the size");
-            if (line is null) Assert.Empty(log.Lines);
-            else Assert.StartsWith(line, Assert.Single(log.Lines));
+            // The log is shared with tests running beside this one: only its own lines count.
+            var mine = log.Lines.Where(l => l.StartsWith("The saved window", StringComparison.Ordinal)).ToArray();
+            if (line is null) Assert.Empty(mine);
+            else Assert.StartsWith(line, Assert.Single(mine));
         }
         finally { Log.RemoveSink(log); }
     }
