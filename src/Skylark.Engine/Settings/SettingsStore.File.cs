@@ -132,6 +132,8 @@ public sealed partial class SettingsStore
         try
         {
             if (!File.Exists(path)) return null;
+            // A run that only reads (a dump) keeps nothing new, so the same bytes are kept aside once.
+            if (SameCopyAside(path) is { } same) return copyAside = same;
             for (var n = 0; n < 1000; n++)
             {
                 var aside = AsideName(path, n);
@@ -150,6 +152,18 @@ public sealed partial class SettingsStore
         catch (Exception e) when (IsFileSystemFault(e))
         {
             Log.Warning($"Settings file \"{path}\" could not be copied aside ({Reason(e)}).");
+        }
+        return null;
+    }
+
+    private static string? SameCopyAside(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var folder = Path.GetDirectoryName(path) ?? ".";
+        foreach (var copy in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".damaged-*"))
+        {
+            var info = new FileInfo(copy);
+            if (info.Length == bytes.Length && File.ReadAllBytes(copy).AsSpan().SequenceEqual(bytes)) return copy;
         }
         return null;
     }
