@@ -23,7 +23,7 @@ public sealed partial class SettingsStore
     /// <summary>The settings file this store reads and saves, or null for an in-memory store.</summary>
     public string? FilePath => filePath;
 
-    /// <summary>True when saves keep nothing: an in-memory store, a folder that cannot be made, or a damaged file that could not be moved aside.</summary>
+    /// <summary>True when saves keep nothing: an in-memory store, a folder name that is no path, or a damaged file that could not be moved aside.</summary>
     public bool IsInMemory => memoryOnly;
 
     /// <summary>A store that lives in memory only; <see cref="Save"/> keeps nothing.</summary>
@@ -31,9 +31,9 @@ public sealed partial class SettingsStore
 
     /// <summary>
     /// Opens the store kept in <paramref name="folder"/> (created if missing). A damaged or
-    /// unreadable file is moved aside under a new name, logged, and the store starts empty;
-    /// a folder that cannot be written is logged once and the store plays on in memory.
-    /// Never throws.
+    /// unreadable file is moved aside under a new name, logged, and the store starts empty. A
+    /// folder that cannot be made now is logged once and every save tries again to make it; a
+    /// folder name that is no path at all plays on in memory. Never throws.
     /// </summary>
     public static SettingsStore Open(string folder)
     {
@@ -41,7 +41,6 @@ public sealed partial class SettingsStore
         try
         {
             fullFolder = Path.GetFullPath(folder);
-            Directory.CreateDirectory(fullFolder);
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
@@ -51,6 +50,16 @@ public sealed partial class SettingsStore
         }
 
         var opened = new SettingsStore(Path.Combine(fullFolder, FileName));
+        try
+        {
+            Directory.CreateDirectory(fullFolder);
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            // Nothing can have been saved there yet, so a later save that can make it loses nothing.
+            opened.SaveFailed(e);
+            return opened;
+        }
         RemoveStaleTempFiles(fullFolder);
         opened.Load();
         return opened;
@@ -70,20 +79,26 @@ public sealed partial class SettingsStore
         }
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(filePath!) ?? ".");
             AtomicFile.Replace(filePath!, SettingsFileFormat.Write(values));
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
-            if (saveFailing) return;
-            saveFailing = true;
-            var folder = Path.GetDirectoryName(filePath!) ?? "";
-            Log.Warning($"Settings could not be saved in \"{folder}\" ({Reason(e)}); the game keeps them and tries again at the next save.");
+            SaveFailed(e);
             return;
         }
         IsDirty = false;
         if (!saveFailing) return;
         saveFailing = false;
         Log.Info($"Settings are saved again in \"{Path.GetDirectoryName(filePath!)}\".");
+    }
+
+    private void SaveFailed(Exception e)
+    {
+        if (saveFailing) return;
+        saveFailing = true;
+        var folder = Path.GetDirectoryName(filePath!) ?? "";
+        Log.Warning($"Settings could not be saved in \"{folder}\" ({Reason(e)}); the game keeps them and tries again at the next save.");
     }
 
     /// <summary>Saves only when a change is waiting; returns true when it tried.</summary>
