@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Skylark.Engine;
 using Skylark.Game;
@@ -34,7 +35,7 @@ public sealed class Guide : Behaviour
     protected override void LateUpdate()
     {
         var target = Objective(out var player);
-        var camera = target is null ? null : ViewCamera();
+        var camera = target is null ? null : ScreenCamera();
         Guiding = target is not null && camera is not null && player is not null;
         if (!Guiding) { Show(false, false); return; }
 
@@ -46,7 +47,10 @@ public sealed class Guide : Behaviour
         var canvas = GetComponentInParent<Canvas>();
         var scale = canvas?.scaleFactor ?? 1f;
         var size = new Vector2(Screen.width, Screen.height) / scale;
-        if (distance is not null) distance.text = metres >= 1000f ? $"{metres / 1000f:0.0} km" : $"{metres:0} m";
+        if (distance is not null)
+            distance.text = metres >= 1000f
+                ? string.Create(CultureInfo.InvariantCulture, $"{metres / 1000f:0.0} km")
+                : string.Create(CultureInfo.InvariantCulture, $"{metres:0} m");
 
         if (InView)
         {
@@ -122,8 +126,8 @@ public sealed class Guide : Behaviour
         return level is not null && level.IsAlive() ? level.GetComponent<LevelRoute>() : null;
     }
 
-    // The camera whose picture is on screen: the enabled one drawn last.
-    private static Camera? ViewCamera()
+    /// <summary>The camera whose picture is on screen: the enabled full-screen one drawn last.</summary>
+    public static Camera? ScreenCamera()
     {
         Camera? best = null;
         foreach (var c in Camera.allCameras)
