@@ -36,7 +36,7 @@ internal static class Tutorial
     ];
 
     // On the runway, just past the threshold: the wheels roll through it.
-    private static readonly RingSpot LastRing = new(0f, 31.2f, 40f, 0f, Wide);
+    private static readonly RingSpot LastRing = new(0f, 31.2f, 40f, 0f, 18f);
 
     private static readonly IntroPlan Intro = new(4.5f,
         [K(0f, -16f, 2.5f, 24f), K(2.2f, 14f, 4f, 14f), K(4.5f, 0f, 5f, -22f)],
