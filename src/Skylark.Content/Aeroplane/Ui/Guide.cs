@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Skylark.Engine;
 using Skylark.Game;
@@ -35,7 +34,7 @@ public sealed class Guide : Behaviour
     protected override void LateUpdate()
     {
         var target = Objective(out var player);
-        var camera = target is null ? null : ScreenCamera();
+        var camera = target is null ? null : ViewCamera();
         Guiding = target is not null && camera is not null && player is not null;
         if (!Guiding) { Show(false, false); return; }
 
@@ -48,9 +47,10 @@ public sealed class Guide : Behaviour
         var scale = canvas?.scaleFactor ?? 1f;
         var size = new Vector2(Screen.width, Screen.height) / scale;
         if (distance is not null)
-            distance.text = metres >= 1000f
-                ? string.Create(CultureInfo.InvariantCulture, $"{metres / 1000f:0.0} km")
-                : string.Create(CultureInfo.InvariantCulture, $"{metres:0} m");
+        {
+            if (metres >= 1000f) Readout.Show(distance, metres / 1000f, "0.0", " km");
+            else Readout.Show(distance, metres, "0", " m");
+        }
 
         if (InView)
         {
@@ -126,12 +126,33 @@ public sealed class Guide : Behaviour
         return level is not null && level.IsAlive() ? level.GetComponent<LevelRoute>() : null;
     }
 
-    /// <summary>The camera whose picture is on screen: the enabled full-screen one drawn last.</summary>
+    private Camera[] cameras = new Camera[8];
+
+    /// <summary>The camera whose picture is on screen, for readers of the screen (it lists the cameras anew).</summary>
     public static Camera? ScreenCamera()
     {
         Camera? best = null;
         foreach (var c in Camera.allCameras)
             if (c.isActiveAndEnabled && c.rect.width > 0.5f && (best is null || c.depth > best.depth)) best = c;
+        return best;
+    }
+
+    // The camera whose picture is on screen: the enabled one drawn last.
+    private Camera? ViewCamera()
+    {
+        var count = Camera.GetAllCameras(cameras);
+        if (count > cameras.Length)
+        {
+            cameras = new Camera[count * 2];
+            count = Camera.GetAllCameras(cameras);
+        }
+        Camera? best = null;
+        for (var i = 0; i < count; i++)
+        {
+            var c = cameras[i];
+            if (c.isActiveAndEnabled && c.rect.width > 0.5f && (best is null || c.depth > best.depth)) best = c;
+        }
+        Array.Clear(cameras, 0, count);
         return best;
     }
 }
