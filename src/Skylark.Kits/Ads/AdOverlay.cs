@@ -93,6 +93,8 @@ public sealed class AdOverlay : Behaviour, IScreenCover
         closeLabel.text = ad.Kind == FullScreenKind.AppOpen ? "Continue to the game" : "Close";
         fullScreen.SetActive(true);
         Refresh();
+        // Without an event system nothing could close the ad and the game would stay frozen.
+        if (EventSystem.current is null) EventSystem.Create();
         engine.Cover = this;
         Log.Info($"Ad SDK: showing {title.text.ToLowerInvariant()} from {ad.AdUnitId}");
     }
