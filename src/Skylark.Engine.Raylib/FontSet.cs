@@ -9,7 +9,11 @@ namespace Skylark.Engine.Raylib;
 /// </summary>
 internal sealed class FontSet : ITextMeasurer, IDisposable
 {
-    public const int BakeSize = 64;
+    /// <summary>Glyph size for windows up to about 1440 pixels tall.</summary>
+    public const int NormalBake = 64;
+
+    /// <summary>Glyph size for taller screens (4K): titles there are drawn larger than 64 pixels and would blur.</summary>
+    public const int LargeBake = 128;
     private RlFont regular;
     private RlFont bold;
     private bool ownRegular;
@@ -17,14 +21,16 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
 
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
-    public void Load()
+    /// <summary>Loads both faces, with glyphs baked for a screen <paramref name="screenHeight"/> pixels tall.</summary>
+    public void Load(int screenHeight = 0)
     {
-        (regular, ownRegular) = LoadOne(Path.Combine(Folder, "DejaVuSans.ttf"));
-        (bold, ownBold) = LoadOne(Path.Combine(Folder, "DejaVuSans-Bold.ttf"));
+        var bake = screenHeight > 1440 ? LargeBake : NormalBake;
+        (regular, ownRegular) = LoadOne(Path.Combine(Folder, "DejaVuSans.ttf"), bake);
+        (bold, ownBold) = LoadOne(Path.Combine(Folder, "DejaVuSans-Bold.ttf"), bake);
         if (!ownBold && ownRegular) bold = regular;
     }
 
-    private static (RlFont, bool) LoadOne(string path)
+    private static (RlFont, bool) LoadOne(string path, int bakeSize)
     {
         if (!File.Exists(path))
         {
@@ -38,10 +44,10 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
             Log.Warning($"Font file {path} is damaged (its tables do not check out); using the built-in font");
             return (Raylib_cs.Raylib.GetFontDefault(), false);
         }
-        var font = Raylib_cs.Raylib.LoadFontEx(path, BakeSize, points, points.Length);
+        var font = Raylib_cs.Raylib.LoadFontEx(path, bakeSize, points, points.Length);
         // A cut-off file can load "successfully" with empty glyphs: measure a few letters to be sure.
-        var probe = font.Texture.Id == 0 ? 0f : Raylib_cs.Raylib.MeasureTextEx(font, "Agw", BakeSize, 0f).X;
-        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.BaseSize != BakeSize || probe < BakeSize * 0.8f)
+        var probe = font.Texture.Id == 0 ? 0f : Raylib_cs.Raylib.MeasureTextEx(font, "Agw", bakeSize, 0f).X;
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.BaseSize != bakeSize || probe < bakeSize * 0.8f)
         {
             Log.Warning($"Font file {path} could not be read (damaged?); using the built-in font");
             if (font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(font);

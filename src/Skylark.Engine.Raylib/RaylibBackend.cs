@@ -102,7 +102,9 @@ public sealed class RaylibBackend : IBackend
         var fullScreen = options.Fullscreen || RestorePlacement(engine.Settings);
         if (fullScreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         cache.Init();
-        fonts.Load();
+        // The screen, not the first window size, decides: the window may be made full screen later.
+        var screen = Raylib_cs.Raylib.GetMonitorHeight(Raylib_cs.Raylib.GetCurrentMonitor());
+        fonts.Load(Math.Max(screen, Raylib_cs.Raylib.GetScreenHeight()));
         TextLayout.Measurer = fonts;
         scene = new SceneRenderer(cache);
         scene.Init();
