@@ -77,6 +77,11 @@ public class FreshInstallTests
         // The typed name goes into no analytics event and no ad request.
         Assert.DoesNotContain("Ada", await File.ReadAllTextAsync(Path.Combine(data, "analytics-events.jsonl")));
         Assert.DoesNotContain(log.Split('\n'), l => l.Contains("Ad SDK: request", StringComparison.Ordinal) && l.Contains("Ada", StringComparison.Ordinal));
+
+        // The won tutorial was recorded on the way in from the menu, ads and all; a fresh process plays it to the same end.
+        var best = Path.Combine(data, "replays", "AirplaneMode-0-best.skyreplay");
+        var replay = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(5), "--headless", "--replay", best);
+        Assert.True(replay.ExitCode == 0, replay.ToString());
     }
 
     [Theory]
