@@ -46,6 +46,8 @@ internal static class HelicopterBuilder
         rotors.controller = controller;
         rotors.mainRotor = parts.MainRotor;
         rotors.tailRotor = parts.TailRotor;
+        rotors.blades = parts.Blades;
+        rotors.blur = parts.Blur;
         rotors.engineSound = engine;
 
         var gun = body.AddComponent<GunController>();
