@@ -16,4 +16,7 @@ public static class LaunchSettings
 
     /// <summary>The helicopter ground's starting camera.</summary>
     public static CameraType HeliCamera { get; set; } = CameraType.Outdoor_TPS;
+
+    /// <summary>Enemy units the helicopter ground adds around the pad for load tests (0 in play).</summary>
+    public static int HeliExtraUnits { get; set; }
 }

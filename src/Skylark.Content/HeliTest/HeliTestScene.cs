@@ -31,9 +31,6 @@ public sealed class HeliTestScene : ISceneBuilder
     /// <summary>Fuel in the tank at the start, of 100.</summary>
     public const float StartFuel = 70f;
 
-    /// <summary>How many extra units a benchmark asks for (0 in play).</summary>
-    public static int ExtraUnits { get; set; }
-
     /// <inheritdoc />
     public IEnumerable<float> Build()
     {
@@ -87,7 +84,7 @@ public sealed class HeliTestScene : ISceneBuilder
         Patrol(EnemyUnits.Launcher(units.transform, OnGround(LauncherStart), combat), patrols.transform, LauncherStart, 60f);
         Patrol(EnemyUnits.Tank(units.transform, OnGround(TankStart), combat), patrols.transform, TankStart, 50f);
         Patrol(EnemyUnits.Boat(units.transform, new Vector3(BoatStart.X, HeliTestWorld.WaterLevel, BoatStart.Z), combat), patrols.transform, BoatStart, 70f, water: true);
-        for (var i = 0; i < ExtraUnits; i++)
+        for (var i = 0; i < LaunchSettings.HeliExtraUnits; i++)
         {
             var angle = i * 2.39996f;
             var at = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (120f + 9f * i % 240f);
