@@ -77,6 +77,8 @@ public sealed class HeliTestScene : ISceneBuilder
         rig.Canvas.fuelText!.text = "70";
 
         RadarHud.Build(rig.Controller.transform);
+        RadarHud.Landmark("Lake", Mesh.Cylinder(HeliTestWorld.LakeRadius * 0.85f, 0.1f, 40), new Color(0.15f, 0.35f, 0.6f), new Vector3(HeliTestWorld.LakeCentre.X, 0f, HeliTestWorld.LakeCentre.Z));
+        RadarHud.Landmark("Pad", Mesh.Box(new Vector3(24f, 0.1f, 24f)), new Color(0.45f, 0.5f, 0.3f), Vector3.Zero);
         yield return 0.75f;
 
         var units = new GameObject("Enemy Units");

@@ -71,6 +71,7 @@ internal static class HelicopterBuilder
         var chaseLens = tps.AddComponent<Camera>();
         chaseLens.farClipPlane = 2500f;
         chaseLens.fieldOfView = 60f;
+        chaseLens.cullingMask = RadarHud.ViewMask;
         var follow = tps.AddComponent<FollowCamera>();
         follow.target = body.transform;
         follow.distance = 20f;
@@ -90,6 +91,7 @@ internal static class HelicopterBuilder
         cockpitLens.farClipPlane = 2500f;
         cockpitLens.fieldOfView = 70f;
         cockpitLens.nearClipPlane = 0.1f;
+        cockpitLens.cullingMask = RadarHud.ViewMask;
         var seat = fps.AddComponent<CockpitCamera>();
         seat.body = body.transform;
         seat.offset = new Vector3(0f, 0.55f, 2.1f);

@@ -62,7 +62,7 @@ internal static class HelicopterModel
             Parts.Box(blades, "Blade", Vector3.Transform(new Vector3(0f, 0f, 2.9f), turn), new Vector3(0.35f, 0.05f, 5.6f), metal, turn);
         }
         // At speed the blades are a faint disc, as the eye sees a turning rotor.
-        var blur = Parts.Shape(model, "Rotor Blur", Mesh.Cylinder(5.7f, 0.03f, 32), new Material(new Color(0.2f, 0.2f, 0.22f, 0.22f), "Rotor Blur"), new Vector3(0f, 1.9f, -0.2f));
+        var blur = Parts.Shape(model, "Rotor Blur", Mesh.Cylinder(5.7f, 0.03f, 32), new Material(new Color(0.85f, 0.87f, 0.9f, 0.16f), "Rotor Blur"), new Vector3(0f, 1.9f, -0.2f));
         blur.gameObject.SetActive(false);
         Parts.Box(model, "Dashboard", new Vector3(0f, 0.05f, 2.35f), new Vector3(1.5f, 0.32f, 0.5f), dark);
         Parts.Box(model, "Canopy Frame", new Vector3(0f, 0.95f, 2.05f), new Vector3(1.5f, 0.08f, 0.08f), dark);
