@@ -102,6 +102,7 @@ public sealed class HeliTestScene : ISceneBuilder
         var stage = new GameObject("Test Ground");
         var ui = stage.AddComponent<UiManager>();
         ui.failedPanel = FailedPanel(stage.AddComponent<HeliTestDirector>());
+        ui.simpleJoystick = rig.Canvas.Stick;
         yield return 1f;
     }
 
