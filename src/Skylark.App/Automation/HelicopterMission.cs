@@ -60,7 +60,9 @@ internal sealed class HelicopterMission
         var aim = target.transform.position + new Vector3(0f, 1.2f, 0f);
         var (standOff, altitude) = targetWithMissiles ? (100f, 10f) : (75f, 8f);
         var gap = hands.Approach(heli, aim, standOff, altitude);
-        var lined = MathF.Abs(gap) < (targetWithMissiles ? 10f : 8f) && MathF.Abs(hands.Face(heli, aim)) < (targetWithMissiles ? 2f : 1.5f);
+        // Shots leave along the body, so only a level body in place and on heading is lined up.
+        var level = MathF.Abs(heli.transform.forward.Y) < 0.035f;
+        var lined = level && MathF.Abs(gap) < (targetWithMissiles ? 10f : 8f) && MathF.Abs(hands.Face(heli, aim)) < (targetWithMissiles ? 2f : 1.5f);
         Fire(lined && !targetWithMissiles, lined && targetWithMissiles);
     }
 

@@ -48,6 +48,7 @@ internal static class HelicopterBuilder
         rotors.tailRotor = parts.TailRotor;
         rotors.blades = parts.Blades;
         rotors.blur = parts.Blur;
+        parts.Blur.layer = RadarHud.OutsideLayer;
         rotors.engineSound = engine;
 
         var gun = body.AddComponent<GunController>();
@@ -91,7 +92,7 @@ internal static class HelicopterBuilder
         cockpitLens.farClipPlane = 2500f;
         cockpitLens.fieldOfView = 70f;
         cockpitLens.nearClipPlane = 0.1f;
-        cockpitLens.cullingMask = RadarHud.ViewMask;
+        cockpitLens.cullingMask = RadarHud.CockpitMask;
         var seat = fps.AddComponent<CockpitCamera>();
         seat.body = body.transform;
         seat.offset = new Vector3(0f, 0.55f, 2.1f);

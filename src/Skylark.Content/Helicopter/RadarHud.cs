@@ -17,8 +17,14 @@ internal static class RadarHud
     /// <summary>The layer only the radar camera draws.</summary>
     public const int Layer = 8;
 
-    /// <summary>Every layer but the radar's: what the view cameras draw.</summary>
+    /// <summary>A layer for what only the outside view shows (the rotor's blur, seen from inside as a haze).</summary>
+    public const int OutsideLayer = 9;
+
+    /// <summary>Every layer but the radar's: what the chase camera draws.</summary>
     public const int ViewMask = ~(1 << Layer);
+
+    /// <summary>What the cockpit camera draws: neither the radar's layer nor the outside-only one.</summary>
+    public const int CockpitMask = ~((1 << Layer) | (1 << OutsideLayer));
 
     private const float Face = 300f;
 
