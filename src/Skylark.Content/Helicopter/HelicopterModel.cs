@@ -64,8 +64,8 @@ internal static class HelicopterModel
         // At speed the blades are a faint disc, as the eye sees a turning rotor.
         var blur = Parts.Shape(model, "Rotor Blur", Mesh.Cylinder(5.7f, 0.03f, 32), new Material(new Color(0.85f, 0.87f, 0.9f, 0.16f), "Rotor Blur"), new Vector3(0f, 1.9f, -0.2f));
         blur.gameObject.SetActive(false);
-        // The pilot's eye is at (0, 0.55, 2.1): the dashboard's top edge sits just under the gunsight.
-        Parts.Box(model, "Dashboard", new Vector3(0f, 0.22f, 2.5f), new Vector3(1.6f, 0.4f, 0.3f), dark);
+        // The pilot's eye is at (0, 0.55, 2.1): the dashboard's top edge shows along the bottom of the cockpit view.
+        Parts.Box(model, "Dashboard", new Vector3(0f, 0.05f, 2.5f), new Vector3(1.6f, 0.4f, 0.3f), dark);
         Parts.Box(model, "Canopy Frame", new Vector3(0f, 1.15f, 2.3f), new Vector3(1.5f, 0.06f, 0.06f), dark);
         var tail = Parts.Group(model, "Tail Rotor", new Vector3(0.2f, 1.2f, -7.5f));
         Parts.Box(tail, "Tail Blade", Vector3.Zero, new Vector3(0.05f, 1.7f, 0.22f), metal);
