@@ -64,7 +64,13 @@ public sealed class RaylibBackend : IBackend
     /// <inheritdoc />
     public bool Open(Engine engine)
     {
-        if (open) return true;
+        if (open)
+        {
+            // The window outlives an engine (a replay plays in one of its own): the next one takes it over.
+            engine.Presentation.Mixer.DeviceReady = audio.IsReady;
+            Screen.SetResolution(width, height);
+            return true;
+        }
         var msaa = options.Msaa ?? QualityProfile.Msaa(engine.QualityLevel);
         // The window library crashes instead of failing, so every refusal must be found before it is asked.
         using (var hold = DisplayHold.Acquire(msaa > 0, out var why))
@@ -120,7 +126,7 @@ public sealed class RaylibBackend : IBackend
         if (targetFrameRate != appliedFps && open)
         {
             appliedFps = targetFrameRate;
-            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
+            Raylib_cs.Raylib.SetTargetFPS(targetFrameRate == Application.DisplayFrameRate ? DisplayRate() : Math.Max(0, targetFrameRate));
         }
         var now = clock.Elapsed.TotalSeconds;
         framesShown++;
@@ -128,6 +134,13 @@ public sealed class RaylibBackend : IBackend
         var dt = lastFrame < 0 ? 1.0 / Math.Max(30, targetFrameRate > 0 ? targetFrameRate : 60) : now - lastFrame;
         lastFrame = now;
         return dt;
+    }
+
+    // A display that reports no rate gets 60.
+    private static int DisplayRate()
+    {
+        var rate = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
+        return rate > 0 ? rate : 60;
     }
 
     /// <inheritdoc />

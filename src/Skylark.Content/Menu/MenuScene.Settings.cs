@@ -13,32 +13,34 @@ public sealed partial class MenuScene
     {
         settingsPanel = Screen(canvas, "SettingsPanel");
         var t = settingsPanel.transform;
-        Card(t, "Card", Vector2.Zero, new Vector2(1300f, 900f), Panel);
-        Title(t, "Settings", 360f, 80);
+        Card(t, "Card", Vector2.Zero, new Vector2(1300f, 1040f), Panel);
+        Title(t, "Settings", 430f, 80);
 
-        Row(t, "Music", 220f);
-        menu.musicSlider = Slider(t, "MusicSlider", new Vector2(160f, 220f), 760f, 0f, 1f, 1f);
+        Row(t, "Music", 300f);
+        menu.musicSlider = Slider(t, "MusicSlider", new Vector2(160f, 300f), 760f, 0f, 1f, 1f);
         menu.musicSlider.onValueChanged.AddListener(_ => menu.MusicSetting());
-        Row(t, "Sound", 100f);
-        menu.soundSlider = Slider(t, "SoundSlider", new Vector2(160f, 100f), 760f, 0f, 1f, 1f);
+        Row(t, "Sound", 190f);
+        menu.soundSlider = Slider(t, "SoundSlider", new Vector2(160f, 190f), 760f, 0f, 1f, 1f);
         menu.soundSlider.onValueChanged.AddListener(_ => menu.SoundSetting());
 
-        Row(t, "Controls", -30f);
-        menu.buttonsControl = Choice(t, "ButtonsControl", "Buttons", new Vector2(-110f, -30f), menu.ButtonsControl);
-        menu.joystickControl = Choice(t, "JoystickControl", "Joystick", new Vector2(170f, -30f), menu.JoystickControl);
-        menu.gyroControl = Choice(t, "GyroControl", "Tilt", new Vector2(450f, -30f), menu.GyroControl);
+        Row(t, "Controls", 70f);
+        menu.buttonsControl = Choice(t, "ButtonsControl", "Buttons", new Vector2(-110f, 70f), menu.ButtonsControl);
+        menu.joystickControl = Choice(t, "JoystickControl", "Joystick", new Vector2(170f, 70f), menu.JoystickControl);
+        menu.gyroControl = Choice(t, "GyroControl", "Tilt", new Vector2(450f, 70f), menu.GyroControl);
 
-        Row(t, "Quality", -160f);
+        Row(t, "Quality", -50f);
         string[] names = ["QualityLow", "QualityMedium", "QualityHigh"];
         for (var level = 0; level < names.Length; level++)
         {
             var chosen = level;
-            qualityButtons[level] = Choice(t, names[level], QualitySettings.names[level], new Vector2(-110f + 280f * level, -160f), () =>
+            qualityButtons[level] = Choice(t, names[level], QualitySettings.names[level], new Vector2(-110f + 280f * level, -50f), () =>
             {
                 QualitySettings.SetQualityLevel(chosen);
                 MarkQuality();
             });
         }
+
+        FrameRateRow(t, -170f);
 
         Button(t, "BackButton", new Vector2(0f, -360f), new Vector2(360f, 110f), "Back", Quiet, () => Show(settingsPanel, main));
         ControlsButton(t);
@@ -48,6 +50,7 @@ public sealed partial class MenuScene
     {
         // The quality can change at start (small devices), so the markers are read when the panel opens.
         MarkQuality();
+        MarkFrameRate();
         Show(mainPanel, settingsPanel);
     }
 
@@ -61,9 +64,9 @@ public sealed partial class MenuScene
         => Label(parent, caption + "Label", new Vector2(-450f, y), new Vector2(300f, 80f), caption, 48, Color.white, TextAnchor.MiddleLeft);
 
     /// <summary>A choice button whose child 0 is its selection marker (a gold rim), hidden until chosen.</summary>
-    private GameObject Choice(Transform parent, string name, string caption, Vector2 position, Action onClick)
+    private GameObject Choice(Transform parent, string name, string caption, Vector2 position, Action onClick, Vector2? boxSize = null)
     {
-        var size = new Vector2(250f, 100f);
+        var size = boxSize ?? new Vector2(250f, 100f);
         var back = Picture(parent, name, position, size, TileOf(size, 30f), Secondary);
         MakeButton(back, onClick);
         var marker = Picture(back.transform, "Selected", Vector2.Zero, size + new Vector2(20f, 20f),
