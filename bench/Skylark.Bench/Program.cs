@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["flight"] = FlightBench.Run,
     ["game"] = GameBench.Run,
     ["replay"] = ReplayBench.Run,
+    ["heli"] = HeliBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
