@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skylark.Engine;
 
-namespace Skylark.Content;
+namespace Skylark.Content.FlightTest;
 
 /// <summary>
 /// The free-flight ground: rolling hills around a flat airfield, an 800 m runway along +z with a

@@ -35,7 +35,7 @@ public sealed record TankRig(
 /// their own, so they neither roll with the tank nor hide with it; both start hidden, for the level
 /// setup to show.
 /// </remarks>
-public static class Tank
+public static class TankBuilder
 {
     /// <summary>The tank's mass in kilograms.</summary>
     public const float Mass = 800f;
