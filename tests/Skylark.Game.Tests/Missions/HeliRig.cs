@@ -17,11 +17,17 @@ internal sealed class HeliRig
     public readonly HelicopterController Controller;
     public readonly Rigidbody Rb;
     public readonly BoxCollider Collider;
+    public readonly HelicopterSystemManager Setup;
+    public readonly GunController Gun;
+    public readonly Slider Health;
 
     public HeliRig(MissionStage stage)
     {
         Root = new GameObject("Helicopter");
         Root.transform.position = new Vector3(0f, 300f, -3000f);
+        Setup = Root.AddComponent<HelicopterSystemManager>();
+        Setup.ShowCockpit = false;
+        Setup.controllerType = ControllerType.Mobile;
         Canvas = MissionStage.Panel("Canvas", true, Root);
         Controls = Canvas.AddComponent<HelicopterCanvas>();
         Controls.propellerSlider = new GameObject("Propeller").AddComponent<Slider>();
@@ -35,6 +41,14 @@ internal sealed class HeliRig
         Controller = Body.AddComponent<HelicopterController>();
         Controller.Canvas = Controls;
         Controls.controller = Controller;
+        // The combat kit waits hidden for the combat levels.
+        Health = MissionStage.Panel("Health", false, Canvas).AddComponent<Slider>();
+        Controller.HealthSlider = Health;
+        Controls.missileButton = MissionStage.Panel("Missile Button", false, Canvas).AddComponent<Button>();
+        Controls.machineGunButton = MissionStage.Panel("Gun Button", false, Canvas).AddComponent<Button>();
+        Controls.cockpitView = MissionStage.Panel("Cockpit", false, Canvas).AddComponent<Image>().rectTransform;
+        Gun = Body.AddComponent<GunController>();
+        Gun.enabled = false;
         Camera = MissionStage.Panel("Cameras", true, Root);
         var chase = MissionStage.Panel("Chase", true, Camera);
         PassEffect = MissionStage.Panel("PassEffect", false, chase);
