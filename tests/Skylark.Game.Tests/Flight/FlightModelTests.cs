@@ -305,13 +305,17 @@ public class FlightModelTests
         rig.Pilot.Throttle = 1f;
         rig.Pilot.AirBrakes = true;
         PlaneRig.Steps(engine, 10);
-        // Warm up first: on a busy machine the runtime's tier-up of these methods can land inside the count.
-        for (var i = 0; i < 1000; i++) rig.Plane.Move(0.4f, 0f, 0.1f, 1f, i % 2 == 0);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++) rig.Plane.Move(0.4f, 0f, 0.1f, 1f, i % 2 == 0);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The least of a few rounds: an allocation per step shows in every round, while a one-off of the
+        // runtime's own (a tier-up on a busy machine) lands in one round at most.
+        var least = long.MaxValue;
+        for (var round = 0; round < 5; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 1000; i++) rig.Plane.Move(0.4f, 0f, 0.1f, 1f, i % 2 == 0);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, least);
     }
 }
