@@ -3,6 +3,7 @@ using Skylark.Engine;
 using Skylark.Game;
 using Skylark.Kits.CrossPlatformInput;
 using static Skylark.Content.Aeroplane.Ui;
+using Skylark.Content.Aircraft;
 
 namespace Skylark.Content.Aeroplane;
 
