@@ -34,16 +34,16 @@ public sealed partial class MenuScene
         rebinder.changed = WriteControlCaptions;
 
         var keys = Node(t, "Keys", Vector2.Zero, new Vector2(1760f, 1010f)).transform;
-        Label(keys, "KeyHeader", new Vector2(-290f, 365f), new Vector2(170f, 50f), "Key", 30, Gold);
-        Label(keys, "SecondHeader", new Vector2(-100f, 365f), new Vector2(170f, 50f), "Second", 30, Gold);
-        Label(keys, "PadHeader", new Vector2(95f, 365f), new Vector2(190f, 50f), "Gamepad", 30, Gold);
+        Label(keys, "KeyHeader", new Vector2(-290f, 370f), new Vector2(170f, 50f), "Key", 30, Gold);
+        Label(keys, "SecondHeader", new Vector2(-100f, 370f), new Vector2(170f, 50f), "Second", 30, Gold);
+        Label(keys, "PadHeader", new Vector2(95f, 370f), new Vector2(190f, 50f), "Gamepad", 30, Gold);
         var actions = InputBindings.Actions;
         for (var i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
             // Thirteen rows fit above the message line.
             var y = 310f - i * 54f;
-            var row = Node(keys, action.ToString(), new Vector2(0f, y), new Vector2(1760f, 56f)).transform;
+            var row = Node(keys, action.ToString(), new Vector2(0f, y), new Vector2(1760f, 52f)).transform;
             Label(row, "Label", new Vector2(-600f, 0f), new Vector2(380f, 56f), InputBindings.Label(action), 34, Color.white, TextAnchor.MiddleLeft);
             for (var slot = 0; slot < 3; slot++)
             {
