@@ -92,7 +92,7 @@ public static class RenderBench
     private static double RunBare(Vector3[] positions, double seconds)
     {
         Raylib_cs.Raylib.SetTargetFPS(0);
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex(LitFeatures.None), Shaders.LitFragment(LitFeatures.None));
         var mesh = Raylib_cs.Raylib.GenMeshCube(1f, 1f, 1f);
         var material = Raylib_cs.Raylib.LoadMaterialDefault();
         material.Shader = shader;

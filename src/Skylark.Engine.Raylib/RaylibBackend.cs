@@ -12,7 +12,7 @@ namespace Skylark.Engine.Raylib;
 public sealed class RaylibBackend : IBackend
 {
     private readonly RaylibOptions options;
-    private readonly GpuCache cache = new();
+    private readonly GpuResources cache = new();
     private readonly FontSet fonts = new();
     private readonly RaylibInput input = new();
     private readonly RaylibAudio audio = new();
@@ -84,6 +84,15 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls => scene?.DrawCalls ?? 0;
 
+    /// <summary>True when a GL renderer's name says the CPU draws the pixels.</summary>
+    internal static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("lavapipe", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The renderer's figures of the last frame, for benchmarks.</summary>
+    internal SceneRenderer? Scene => scene;
+
     /// <inheritdoc />
     public bool Open(Engine engine)
     {
@@ -91,7 +100,7 @@ public sealed class RaylibBackend : IBackend
         if (!DisplayAvailable(out var why)) { Console.Error.WriteLine($"Cannot open a window: {why}"); Log.Error($"Cannot open a window: {why}"); return false; }
         Raylib_cs.Raylib.SetTraceLogLevel(options.VerboseLibraryLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        var msaa = options.Msaa ?? QualityProfile.Msaa(engine.QualityLevel);
+        var msaa = options.Msaa ?? QualityProfile.Msaa(engine.QualityLevel, engine.SoftwareRasteriser);
         if (msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
@@ -105,6 +114,8 @@ public sealed class RaylibBackend : IBackend
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(320, 200);
         if (options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        var rasteriser = Gl.RendererName();
+        engine.SoftwareRasteriser = IsSoftware(rasteriser);
         cache.Init();
         fonts.Load();
         TextLayout.Measurer = fonts;
@@ -115,7 +126,7 @@ public sealed class RaylibBackend : IBackend
         UpdateSize();
         Screen.SetResolution(width, height);
         clock.Start();
-        Log.Info($"Window open: {width}x{height}, quality {QualitySettings.names[Math.Clamp(engine.QualityLevel, 0, 2)]}{(msaa > 0 ? ", 4x multisampling" : "")}");
+        Log.Info($"Window open: {width}x{height}, quality {QualitySettings.names[Math.Clamp(engine.QualityLevel, 0, 2)]}{(msaa > 0 ? ", 4x multisampling" : "")}, drawn by {(rasteriser.Length > 0 ? rasteriser : "an unknown renderer")}{(engine.SoftwareRasteriser ? " (software)" : "")}");
         return true;
     }
 
@@ -178,7 +189,7 @@ public sealed class RaylibBackend : IBackend
         Raylib_cs.Raylib.BeginDrawing();
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
-        scene.Render(engine, shakeLeft > 0f ? 0.08f : 0f);
+        scene.Render(engine, shakeLeft > 0f ? 0.08f : 0f, width, height);
         ui.Render(width, height);
         Rlgl.DrawRenderBatchActive();
         TakeScreenshots();
