@@ -72,6 +72,7 @@ internal static class GameProgram
 
         using var engine = Engine.Engine.Create(backend, dataFolder, options.Seed, store);
         if (options.MemoryMb is { } mb) engine.DeviceMemoryMb = mb;
+        GraphicsSettings.Restore(engine);
         if (options.Quality is { } q) QualitySettings.SetQualityLevel(q);
         if (!backend.Open(engine))
         {
@@ -79,6 +80,8 @@ internal static class GameProgram
             backend.Dispose();
             return ExitNoWindow;
         }
+        // A first start picks the quality from the rasteriser the window found; --quality still rules this run.
+        if (!backend.IsHeadless && GraphicsSettings.ChooseOnFirstStart(engine) && options.Quality is { } asked) QualitySettings.SetQualityLevel(asked);
 
         try
         {
