@@ -25,6 +25,10 @@ internal sealed record Options
     public string? Script { get; init; }
     public bool Autopilot { get; init; }
     public bool ExitOnOutcome { get; init; }
+
+    // The simulated ad and consent services.
+    public string AdNetwork { get; init; } = "fill";
+    public string Consent { get; init; } = "required";
 }
 
 /// <summary>Parses the command line; a bad flag or value gives a one-line error.</summary>
@@ -54,6 +58,14 @@ internal static class CommandLine
           --script FILE          play a script of player actions, one a line (see the README)
           --autopilot            let a pilot play the current level through the player's controls
           --exit-on-outcome      exit 0 when the level is won, 3 when it is lost, 4 when --seconds runs out first
+
+        Ads and consent (simulated services; their ads and form are the game's own test pictures):
+          --ads MODE             the ad network: fill (default: every request filled), no-fill, slow
+                                 (answers after 5-9 s), fail-init (never starts), off (no network at all)
+          --consent MODE         the consent service: required (default: the form is asked until the
+                                 player has answered once), not-required, error (the update fails),
+                                 form-error (the form cannot load), deny (refused before: no form, no ads)
+
           --help                 print this text and exit
         """;
 
@@ -94,6 +106,9 @@ internal static class CommandLine
                     "--script" => o with { Script = Next() },
                     "--autopilot" => o with { Autopilot = true },
                     "--exit-on-outcome" => o with { ExitOnOutcome = true },
+                    // The simulated ad and consent services.
+                    "--ads" => o with { AdNetwork = OneOf(flag, Next(), Skylark.Kits.Ads.AdNetworkModes.Names) },
+                    "--consent" => o with { Consent = OneOf(flag, Next(), Skylark.Kits.Consent.ConsentModes.Names) },
                     _ => throw new FormatException($"unknown flag {flag}"),
                 };
             }
@@ -110,6 +125,9 @@ internal static class CommandLine
             return (null, "--mode and --scene cannot be used together");
         return (o, null);
     }
+
+    private static string OneOf(string flag, string text, string[] names)
+        => Array.IndexOf(names, text) >= 0 ? text : throw new FormatException($"{flag} takes one of {string.Join(", ", names)}, not \"{text}\"");
 
     private static double Positive(string flag, string text)
     {

@@ -74,6 +74,9 @@ internal static class GameProgram
         if (options.MemoryMb is { } mb) engine.DeviceMemoryMb = mb;
         GraphicsSettings.Restore(engine);
         if (options.Quality is { } q) QualitySettings.SetQualityLevel(q);
+        var adSdk = Skylark.Kits.Ads.AdSdk.For(engine);
+        adSdk.Mode = Skylark.Kits.Ads.AdNetworkModes.Parse(options.AdNetwork)!.Value;
+        Skylark.Kits.Consent.ConsentSdk.For(engine).Mode = Skylark.Kits.Consent.ConsentModes.Parse(options.Consent)!.Value;
         if (!backend.Open(engine))
         {
             Console.Error.WriteLine("skylark: the window could not be opened (see the log); --headless still works");
@@ -103,7 +106,9 @@ internal static class GameProgram
                 Console.Error.WriteLine($"skylark: {scriptError}");
                 return ExitBadUsage;
             }
-            return GameHost.Run(engine, new RunLimits(options.Frames, options.Seconds));
+            var code = GameHost.Run(engine, new RunLimits(options.Frames, options.Seconds));
+            Log.Info($"Ad SDK: {adSdk.RequestCount} ad requests made");
+            return code;
         }
         finally
         {

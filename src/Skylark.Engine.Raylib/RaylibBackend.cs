@@ -257,7 +257,8 @@ public sealed class RaylibBackend : IBackend
     public void Vibrate(float seconds)
     {
         // A gamepad rumbles; without one the camera gives a short nudge.
-        if (Engine.TryGetCurrent(out var engine) && engine.Presentation.Input.Pads[0].Connected)
+        // A player who switched rumble off gets the nudge instead.
+        if (Engine.TryGetCurrent(out var engine) && engine.Presentation.Input.Pads[0].Connected && ControlOptions.rumble)
             Input.RumbleGamepad(seconds, 0.8f);
         else
             shakeLeft = Math.Max(shakeLeft, Math.Clamp(seconds, 0f, 1f));

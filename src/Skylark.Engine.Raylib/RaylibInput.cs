@@ -30,6 +30,7 @@ internal sealed class RaylibInput
     private float tiltPitch;
     private float tiltRoll;
     private bool ownsTilt;
+    private Vector2 lastDeviceMouse = new(float.NaN);
 
     private static (KeyCode, KeyboardKey)[] BuildKeys()
     {
@@ -76,11 +77,14 @@ internal sealed class RaylibInput
         ApplyCursor(s);
     }
 
-    private static void ReadMouse(InputState s, int screenHeight)
+    private void ReadMouse(InputState s, int screenHeight)
     {
         var p = Raylib_cs.Raylib.GetMousePosition();
         var d = Raylib_cs.Raylib.GetMouseDelta();
-        s.MousePosition = new Vector2(p.X, screenHeight - p.Y);
+        // The real pointer wins only when it moves, so a script's or a replay's pointer stays where they put it.
+        var device = new Vector2(p.X, screenHeight - p.Y);
+        if (device != lastDeviceMouse) s.MousePosition = device;
+        lastDeviceMouse = device;
         s.MouseDelta += new Vector2(d.X, -d.Y);
         s.Scroll += Raylib_cs.Raylib.GetMouseWheelMoveV();
         ReadButton(s, KeyCode.Mouse0, MouseButton.Left);

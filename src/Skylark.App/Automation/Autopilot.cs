@@ -46,6 +46,7 @@ internal sealed class Autopilot
         lastFrame = Time.frameCount;
         controls.BeginFrame();
         clickCooldown -= Time.unscaledDeltaTime;
+        if (CloseAd()) return;
         var gm = GameManager.instance;
         var ui = UiManager.instance;
         if (gm is null || !gm.IsAlive() || ui is null || !ui.IsAlive() || gm.IsInIntro || ui.isWon || ui.isFail) return;
@@ -74,6 +75,15 @@ internal sealed class Autopilot
         if (plane is null || !plane.IsAlive() || !plane.gameObject.activeInHierarchy) return;
         if (route.isRace && !racePace && !plane.isGrounded && SetRacePace(ui, plane)) return;
         Fly(plane);
+    }
+
+    /// <summary>A full-screen ad over the game: close it once its close control shows, as a player would.</summary>
+    private bool CloseAd()
+    {
+        if (Skylark.Kits.Ads.AdSdk.For(engine).CloseControl is not { } close) return engine.IsCovered;
+        if (controls.Busy || clickCooldown > 0f) return true;
+        if (controls.Click(close.gameObject) is null) clickCooldown = 0.3f;
+        return true;
     }
 
     private bool CloseHint(UiManager ui)

@@ -11,7 +11,8 @@ internal sealed record ScriptAction(int Line, string Verb, string Path = "", str
 /// <summary>
 /// Reads a player script: one action a line — wait SECONDS, click PATH, press PATH, release PATH,
 /// slide PATH VALUE, type PATH TEXT, key KEY down|up, axis NAME VALUE, tilt X Y, expect-log TEXT,
-/// screenshot FILE, quit. Blank lines and lines starting with # are skipped.
+/// screenshot FILE, app pause|resume (the window losing and getting back focus), wait-for PATH
+/// (until that object is shown), quit. Blank lines and lines starting with # are skipped.
 /// </summary>
 internal static class ScriptParser
 {
@@ -30,7 +31,7 @@ internal static class ScriptParser
                 actions.Add(verb switch
                 {
                     "wait" => new ScriptAction(n, verb, Value: NonNegative(rest, n)),
-                    "click" or "press" or "release" => new ScriptAction(n, verb, Path: Required(rest, "a path", n)),
+                    "click" or "press" or "release" or "wait-for" => new ScriptAction(n, verb, Path: Required(rest, "a path", n)),
                     "slide" => Slide(rest, n),
                     "type" => Type(rest, n),
                     "key" => Key(rest, n),
@@ -39,6 +40,7 @@ internal static class ScriptParser
                     "expect-log" => new ScriptAction(n, verb, Text: Required(rest, "a text", n)),
                     "screenshot" => new ScriptAction(n, verb, Path: Required(rest, "a file", n)),
                     "quit" => new ScriptAction(n, verb),
+                    "app" => rest is "pause" or "resume" ? new ScriptAction(n, verb, Text: rest) : throw new FormatException($"line {n}: app needs pause or resume"),
                     _ => throw new FormatException($"line {n}: unknown action \"{verb}\""),
                 });
             }

@@ -37,6 +37,13 @@ internal sealed class ScriptRunner
         {
             if (controls.Busy) return;
             if (Time.unscaledTimeAsDouble + 1e-9 < resumeAt) return;
+            if (actions[next] is { Verb: "wait-for" } waitFor)
+            {
+                // Waits, frame after frame, until the object is there and shown (the run's time limit still holds).
+                if (ScenePath.Resolve(waitFor.Path) is not { activeInHierarchy: true }) return;
+                next++;
+                continue;
+            }
             var action = actions[next++];
             var error = Run(action);
             if (error is not null)
@@ -72,6 +79,10 @@ internal sealed class ScriptRunner
                 return controls.Tilt(a.Value, a.Value2);
             case "screenshot":
                 return controls.Screenshot(a.Path);
+            case "app":
+                // As the window losing focus (or being minimised) and coming back.
+                engine.SetPaused(a.Text == "pause");
+                return null;
         }
 
         var target = ScenePath.Resolve(a.Path);

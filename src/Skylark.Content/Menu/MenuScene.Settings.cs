@@ -41,6 +41,7 @@ public sealed partial class MenuScene
         }
 
         Button(t, "BackButton", new Vector2(0f, -360f), new Vector2(360f, 110f), "Back", Quiet, () => Show(settingsPanel, main));
+        ControlsButton(t);
     }
 
     private void OpenSettings()

@@ -22,12 +22,13 @@ namespace Skylark.Content.Menu;
 ///   Canvas/WelcomePanel/OkButton
 ///   Canvas/MainPanel/PlayButton, SettingsButton, WebsiteButton, ExitButton, ProfileButton, CoinBadge/CoinsText
 ///   Canvas/SettingsPanel/MusicSlider, SoundSlider, ButtonsControl, JoystickControl, GyroControl,
-///     QualityLow, QualityMedium, QualityHigh, BackButton
+///     QualityLow, QualityMedium, QualityHigh, ControlsButton, BackButton
+///   Canvas/ControlsPanel/... (see MenuScene.Controls.cs)
 ///   Canvas/ModePanel/AirplaneModeButton, SecondAirplaneModeButton, BackButton
 ///   Canvas/AirplaneLevels/Level1..Level6, BackButton (Level1 is level index 0)
 ///   Canvas/SecondAirplaneLevels/Level1..Level6, BackButton
 ///   Canvas/LoadingPanel (Bar, Percent)
-///   Menu (the menu controller and the level manager)
+///   Menu (the menu controller, the level manager and the consent flow), AdsManager (kept across loads)
 /// Escape or gamepad B goes back one screen.
 /// </remarks>
 public sealed partial class MenuScene : ISceneBuilder
@@ -55,6 +56,7 @@ public sealed partial class MenuScene : ISceneBuilder
         var controller = new GameObject("Menu");
         menu = controller.AddComponent<MenuManager>();
         levels = controller.AddComponent<LevelManager>();
+        MenuServices.Place(controller);
         EventSystem.Create().onCancel.AddListener(Back);
         MenuMusic();
         canvas = MakeCanvas();
@@ -69,6 +71,7 @@ public sealed partial class MenuScene : ISceneBuilder
         ProfilePanel(main, welcome);
         yield return 0.55f;
         SettingsPanel(main);
+        ControlsPanel();
         ModeAndLevelScreens(main);
         yield return 0.85f;
         // Back leaves the top screen: the welcome card, a profile page, settings, a level screen, the campaigns.

@@ -6,12 +6,20 @@ public sealed partial class Engine
     /// Runs one frame of <paramref name="realDelta"/> seconds, in this order: pending scene load,
     /// before-first-frame callbacks, physics steps while the scaled time allows, input, frame
     /// callbacks with sequences and scheduled calls, late frame callbacks, drawing, end-of-frame
-    /// destroys. Must not be called from inside a callback.
+    /// destroys. Under a cover (<see cref="Cover"/>) the game is frozen and only the cover runs.
+    /// Must not be called from inside a callback.
     /// </summary>
     public void Tick(double realDelta)
     {
-        BeginFrame(realDelta);
+        if (!ReferenceEquals(flowing.Value, this)) flowing.Value = this;
+        var cover = Cover;
+        BeginFrame(realDelta, frozen: cover is not null);
         RunMainThreadQueue();
+        if (cover is not null)
+        {
+            CoveredTick(cover);
+            return;
+        }
         Scenes.RunLoads();
         Lifecycle.RunStarts();
         Dispatch.AdmitPending();
@@ -29,7 +37,7 @@ public sealed partial class Engine
         Destroyer.Flush();
     }
 
-    private void BeginFrame(double realDelta)
+    private void BeginFrame(double realDelta, bool frozen)
     {
         if (!double.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         // A stalled or minimised window comes back with a huge frame: cut it before it reaches physics.
@@ -37,7 +45,8 @@ public sealed partial class Engine
         Clock.FrameCount++;
         Clock.UnscaledDeltaTime = delta;
         Clock.UnscaledTime += delta;
-        Clock.DeltaTime = delta * Clock.TimeScale;
+        // Under a cover the game clock stands still: only unscaled time moves.
+        Clock.DeltaTime = frozen ? 0 : delta * Clock.TimeScale;
         Clock.Time += Clock.DeltaTime;
         Clock.Accumulator += Clock.DeltaTime;
     }

@@ -27,6 +27,17 @@ public sealed partial class Engine : IDisposable
     internal readonly Destroyer Destroyer;
     internal readonly Scenes Scenes;
     internal System.Random Random = new(0);
+    internal EngineLocals Locals = null!;
+
+    // Work this engine's game hands to worker threads carries the engine along, so those threads'
+    // log lines can be told from another engine's.
+    private static readonly AsyncLocal<Engine?> flowing = new();
+
+    /// <summary>The thread this engine runs on.</summary>
+    internal int ThreadId { get; private set; }
+
+    /// <summary>The engine whose work the calling thread is doing, if any.</summary>
+    internal static Engine? OfThisWork => current ?? flowing.Value;
     private readonly List<Action> mainThreadQueue = [];
     private readonly object mainThreadGate = new();
     private int postedCount;
@@ -48,7 +59,10 @@ public sealed partial class Engine : IDisposable
     {
         current?.Dispose();
         var engine = new Engine(backend ?? new HeadlessBackend(), dataFolder ?? Path.Combine(Path.GetTempPath(), "skylark-unsaved"));
+        engine.Locals = EngineLocals.TakeWaiting();
         current = engine;
+        engine.ThreadId = Environment.CurrentManagedThreadId;
+        flowing.Value = engine;
         engine.Random = new System.Random(seed);
         engine.Settings = settings ?? SettingsStore.InMemory();
         Prefs.Store = engine.Settings;

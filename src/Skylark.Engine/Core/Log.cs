@@ -61,9 +61,26 @@ public static class Log
 public sealed class MemoryLogSink : ILogSink
 {
     private readonly ConcurrentQueue<LogEntry> entries = new();
+    private readonly int ownThread = -1;
+
+    /// <summary>A sink that keeps every line, from any thread.</summary>
+    public MemoryLogSink() { }
+
+    private MemoryLogSink(int ownThread) => this.ownThread = ownThread;
+
+    /// <summary>
+    /// A sink that keeps the lines of the engines run on the calling thread (worker threads
+    /// included that their games started) and lines from no engine at all, but not those of engines
+    /// on other threads: tests running side by side each read their own game's log.
+    /// </summary>
+    public static MemoryLogSink ForThisThread() => new(Environment.CurrentManagedThreadId);
 
     /// <inheritdoc />
-    public void Write(LogLevel level, string text) => entries.Enqueue(new LogEntry(level, text));
+    public void Write(LogLevel level, string text)
+    {
+        if (ownThread >= 0 && Environment.CurrentManagedThreadId != ownThread && Engine.OfThisWork is { } owner && owner.ThreadId != ownThread) return;
+        entries.Enqueue(new LogEntry(level, text));
+    }
 
     /// <summary>Every line received so far, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries => entries.ToArray();

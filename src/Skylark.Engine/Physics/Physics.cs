@@ -25,6 +25,10 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, bool hitTriggers = false)
         => World.Raycast(origin, direction, maxDistance, hitTriggers, null, out hitInfo);
 
+    /// <summary>The same ray cast, passing through the shapes of <paramref name="ignore"/> (a vehicle measuring its height over what is below it).</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, Rigidbody? ignore)
+        => World.Raycast(origin, direction, maxDistance, false, ignore, out hitInfo);
+
     /// <summary>True when the ray meets a collider within <paramref name="maxDistance"/>, by the same rules as the overload with a hit.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, bool hitTriggers = false)
         => World.Raycast(origin, direction, maxDistance, hitTriggers, null, out _);

@@ -89,6 +89,7 @@ public sealed partial class PhysicsWorld
             TeleportMovedBodies();
             IntegrateVelocities(dt);
             Jitter.Step(dt, multiThread: false);
+            StopFastBodiesAtFirstSolid();
             FollowBodies();
             FindTriggerOverlaps();
         }

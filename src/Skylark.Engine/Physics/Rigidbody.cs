@@ -84,6 +84,12 @@ public sealed partial class Rigidbody : Component
     /// <summary>True when the world's gravity (<see cref="Physics.gravity"/>) pulls the body.</summary>
     public bool useGravity { get; set; } = true;
 
+    /// <summary>
+    /// <see cref="CollisionDetectionMode.Continuous"/> for fast small bodies (bullets, missiles): each step the body
+    /// is swept along its motion against solid colliders, so it never passes through a thin one.
+    /// </summary>
+    public CollisionDetectionMode collisionDetectionMode { get; set; }
+
     /// <summary>True when the body does not collide with other colliders (its colliders are skipped by contacts and queries too).</summary>
     public bool detectCollisions { get; set; } = true;
 

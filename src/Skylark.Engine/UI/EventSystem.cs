@@ -93,6 +93,41 @@ public sealed class EventSystem : Behaviour
         if (sendNavigationEvents) ProcessNavigation();
     }
 
+    /// <summary>
+    /// A frame under a cover: only the cover's canvas is hit or navigated, a selection beneath it is
+    /// dropped, and back (Escape, B) is not passed to the game.
+    /// </summary>
+    internal void RunCovered(Canvas? cover)
+    {
+        if (!isLive) return;
+        if (cover is null) elements.Clear();
+        else UIWalker.Collect(elements, cover);
+        if (selected is { } s && (!s.IsAlive() || cover is null || !s.transform.IsChildOf(cover.transform))) SetSelectedGameObject(null);
+        ProcessPointer();
+        if (sendNavigationEvents && !(editing is not null && editing.isFocused)) ProcessCoveredNavigation();
+    }
+
+    private void ProcessCoveredNavigation()
+    {
+        if (lastNavigationFrame == Time.frameCount) return;
+        lastNavigationFrame = Time.frameCount;
+        var sel = currentSelectedGameObject;
+        if (sel is not null && !sel.activeInHierarchy) { SetSelectedGameObject(null); sel = null; }
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetGamepadButtonDown(GamepadButton.A))
+        {
+            if (sel is not null) Send<ISubmitHandler>(sel, h => h.OnSubmit());
+            return;
+        }
+        MoveDirection? move = null;
+        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadLeft)) move = MoveDirection.Left;
+        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadRight)) move = MoveDirection.Right;
+        else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadUp)) move = MoveDirection.Up;
+        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetGamepadButtonDown(GamepadButton.DPadDown)) move = MoveDirection.Down;
+        if (move is not { } dir) return;
+        var next = Navigate(sel, dir);
+        if (next is not null) SetSelectedGameObject(next);
+    }
+
     private void ProcessPointer()
     {
         var pos = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);

@@ -12,7 +12,7 @@ internal static class UIWalker
 {
     [ThreadStatic] private static List<Canvas>? roots;
 
-    public static void Collect(List<UIElement> into)
+    public static void Collect(List<UIElement> into, Canvas? only = null)
     {
         into.Clear();
         var list = roots ??= [];
@@ -20,6 +20,7 @@ internal static class UIWalker
         for (var i = 0; i < list.Count; i++)
         {
             var canvas = list[i];
+            if (only is not null && !ReferenceEquals(canvas, only)) continue;
             Walk(canvas.transform, UILayout.ForCanvas(canvas), into, i, 1f, true);
         }
     }

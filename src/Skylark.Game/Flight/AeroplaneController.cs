@@ -10,13 +10,13 @@ namespace Skylark.Game;
 /// </summary>
 public sealed class AeroplaneController : AeroplaneFlightModel
 {
-    [ThreadStatic] private static AeroplaneController? registered;
+    private static readonly EngineLocal<AeroplaneController> registered = new();
 
     /// <summary>The player's aeroplane in the current scene, or null.</summary>
     public static AeroplaneController? instance
     {
-        get => registered is not null && registered.IsAlive() ? registered : null;
-        set => registered = value;
+        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        set => registered.Value = value;
     }
 
     /// <summary>Power slider; its value becomes the engine's maximum power every frame.</summary>

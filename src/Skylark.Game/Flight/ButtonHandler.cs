@@ -11,13 +11,13 @@ namespace Skylark.Game;
 /// </summary>
 public sealed class ButtonHandler : Behaviour
 {
-    [ThreadStatic] private static ButtonHandler? registered;
+    private static readonly EngineLocal<ButtonHandler> registered = new();
 
     /// <summary>The first on-screen control of the current scene, or null.</summary>
     public static ButtonHandler? instance
     {
-        get => registered is not null && registered.IsAlive() ? registered : null;
-        set => registered = value;
+        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        set => registered.Value = value;
     }
 
     /// <summary>The virtual axis or button this control writes.</summary>

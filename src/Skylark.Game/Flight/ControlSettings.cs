@@ -8,13 +8,13 @@ namespace Skylark.Game;
 /// </summary>
 public sealed class ControlSettings : Behaviour
 {
-    [ThreadStatic] private static ControlSettings? registered;
+    private static readonly EngineLocal<ControlSettings> registered = new();
 
     /// <summary>The first chooser of the current scene, or null.</summary>
     public static ControlSettings? instance
     {
-        get => registered is not null && registered.IsAlive() ? registered : null;
-        set => registered = value;
+        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        set => registered.Value = value;
     }
 
     /// <summary>The saved key of the chosen mode.</summary>

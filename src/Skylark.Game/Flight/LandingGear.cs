@@ -9,13 +9,13 @@ namespace Skylark.Game;
 /// </summary>
 public sealed class LandingGear : Behaviour
 {
-    [ThreadStatic] private static LandingGear? registered;
+    private static readonly EngineLocal<LandingGear> registered = new();
 
     /// <summary>The player aeroplane's instruments in the current scene, or null.</summary>
     public static LandingGear? instance
     {
-        get => registered is not null && registered.IsAlive() ? registered : null;
-        set => registered = value;
+        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        set => registered.Value = value;
     }
 
     /// <summary>Height read-out; optional.</summary>

@@ -24,8 +24,10 @@ public sealed class MobileControl : Behaviour
     protected override void Update()
     {
         var q = Input.gyro.attitude;
-        VirtualInput.SetAxis(VirtualInput.Horizontal, -q.X * tiltSensitivity);
-        VirtualInput.SetAxis(VirtualInput.Vertical, -q.Y * tiltSensitivity);
+        // The player's own tilt gain and pitch direction come on top of the scene's gain.
+        var gain = tiltSensitivity * ControlOptions.tiltSensitivity;
+        VirtualInput.SetAxis(VirtualInput.Horizontal, -q.X * gain);
+        VirtualInput.SetAxis(VirtualInput.Vertical, -q.Y * gain * ControlOptions.pitchSign);
 
         var a = Input.acceleration.X;
         if (tiltValueText is not null && tiltValueText.IsAlive())

@@ -22,6 +22,6 @@ public sealed class MobileGyroControl : Behaviour
     protected override void Update()
     {
         if (!gyroEnabled) return;
-        VirtualInput.SetAxis(VirtualInput.Horizontal, -Input.gyro.attitude.X * sensitivity);
+        VirtualInput.SetAxis(VirtualInput.Horizontal, -Input.gyro.attitude.X * sensitivity * ControlOptions.tiltSensitivity);
     }
 }

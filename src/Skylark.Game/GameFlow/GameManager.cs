@@ -11,8 +11,14 @@ namespace Skylark.Game;
 /// </summary>
 public partial class GameManager : Behaviour
 {
-    /// <summary>The registered level setup of the current scene.</summary>
-    public static GameManager? instance;
+    private static readonly EngineLocal<GameManager> registered = new();
+
+    /// <summary>The registered level setup of the current scene, or null.</summary>
+    public static GameManager? instance
+    {
+        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        set => registered.Value = value;
+    }
 
     public GameObject? mainCamera;
     public GameObject? uiCamera;
@@ -86,8 +92,10 @@ public partial class GameManager : Behaviour
 
     private IEnumerator StartSequence()
     {
-        AdPlacements.Current?.hideAdmobTopLeftBanner();
-        if (instance is null || !instance.IsAlive()) instance = this;
+        AdsManager.instance?.hideAdmobTopLeftBanner();
+        // The menu's top-right banner would otherwise stay over the level's pause and speed buttons.
+        AdsManager.instance?.hideAdmobTopRightBanner();
+        instance ??= this;
         var info = CurrentLevel;
         if (info is null)
         {

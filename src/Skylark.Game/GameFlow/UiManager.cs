@@ -11,8 +11,14 @@ namespace Skylark.Game;
 /// </summary>
 public partial class UiManager : Behaviour
 {
-    /// <summary>The registered level UI of the current scene.</summary>
-    public static UiManager? instance;
+    private static readonly EngineLocal<UiManager> registered = new();
+
+    /// <summary>The registered level UI of the current scene, or null.</summary>
+    public static UiManager? instance
+    {
+        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        set => registered.Value = value;
+    }
 
     public GameObject? rccCanvas;
     public GameObject? airplaneCanvas;
@@ -51,7 +57,7 @@ public partial class UiManager : Behaviour
     /// <inheritdoc />
     protected override void Awake()
     {
-        if (instance is null || !instance.IsAlive()) instance = this;
+        instance ??= this;
         if (CommonInfos.currentMode == Mode.HelicopterMode) pointerEventData = new PointerEventData();
     }
 
@@ -74,7 +80,7 @@ public partial class UiManager : Behaviour
         var key = SavedKeys.PlayedLevels(CommonInfos.currentMode);
         if (Prefs.GetInt(key, 0) == CommonInfos.currentLevel) Prefs.SetInt(key, CommonInfos.currentLevel + 1);
 
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdmobInterstitial();
@@ -97,7 +103,7 @@ public partial class UiManager : Behaviour
         joystickCanvas?.SetActive(false);
         GameManager.instance?.player?.SetActive(false);
 
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdmobInterstitial();
@@ -118,7 +124,7 @@ public partial class UiManager : Behaviour
         }
         loading?.SetActive(true);
         AudioListener.volume = 1f;
-        AdPlacements.Current?.hideAdmobBottomLeftBanner();
+        AdsManager.instance?.hideAdmobBottomLeftBanner();
     }
 
     private static void CallNextLevel() => CommonInfos.currentLevel++;
@@ -132,7 +138,7 @@ public partial class UiManager : Behaviour
         AudioListener.volume = 1f;
         loading?.SetActive(true);
         Time.timeScale = 1f;
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdmobInterstitial();
@@ -146,7 +152,7 @@ public partial class UiManager : Behaviour
         Time.timeScale = 1f;
         AudioListener.volume = 1f;
         SceneManager.LoadScene(0);
-        AdPlacements.Current?.hideAdmobBottomLeftBanner();
+        AdsManager.instance?.hideAdmobBottomLeftBanner();
     }
 
     /// <summary>The panel pause: time and sound stop, the pause panel replaces the controls.</summary>
@@ -158,7 +164,7 @@ public partial class UiManager : Behaviour
         airplaneCanvas?.SetActive(false);
         if (ControlSettings.instance is { controlMode: 1 }) joystickCanvas?.SetActive(false);
         buttonPanel?.SetActive(false);
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdMobBannerTopLeft();
@@ -175,7 +181,7 @@ public partial class UiManager : Behaviour
         airplaneCanvas?.SetActive(true);
         buttonPanel?.SetActive(true);
         if (ControlSettings.instance is { controlMode: 1 }) joystickCanvas?.SetActive(true);
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.hideAdmobTopLeftBanner();

@@ -61,7 +61,7 @@ public sealed class LevelManager : Behaviour
     {
         loadingPanel?.SetActive(true);
         CommonInfos.currentLevel = levelIndex;
-        AdPlacements.Current?.showAdmobInterstitial();
+        AdsManager.instance?.showAdmobInterstitial();
     }
 
     /// <summary>Shows an interstitial one second after the play button.</summary>
@@ -70,7 +70,7 @@ public sealed class LevelManager : Behaviour
     private static IEnumerator PlaySequence()
     {
         yield return new WaitForSeconds(1f);
-        AdPlacements.Current?.showAdmobInterstitial();
+        AdsManager.instance?.showAdmobInterstitial();
     }
 
     /// <summary>

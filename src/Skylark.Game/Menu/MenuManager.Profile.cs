@@ -37,7 +37,7 @@ public sealed partial class MenuManager
     public void SaveFinalProfile()
     {
         Prefs.SetInt(SavedKeys.GetInfo, 1);
-        AdPlacements.Current?.showAdmobInterstitial();
+        AdsManager.instance?.showAdmobInterstitial();
     }
 
     private void RestoreProfile()

@@ -13,8 +13,14 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>The name shown when the player gave none.</summary>
     public const string DefaultName = "QUORVAL";
 
-    /// <summary>The menu controller of the loaded menu scene (the last one created).</summary>
-    public static MenuManager? instance;
+    private static readonly EngineLocal<MenuManager> registered = new();
+
+    /// <summary>The menu controller of the loaded menu scene (the last one created), or null.</summary>
+    public static MenuManager? instance
+    {
+        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        set => registered.Value = value;
+    }
 
     /// <summary>The start-up splash (a loader in splash use).</summary>
     public GameObject? smoothLoader;
@@ -102,11 +108,11 @@ public sealed partial class MenuManager : Behaviour
         ApplySavedVolumes();
         UpdateControlsUI();
         if (SystemInfo.systemMemorySize <= 4096) QualitySettings.SetQualityLevel(0);
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAdMobBannerTopLeft();
-            (ads as IMenuBanners)?.showAdMobBannerTopRight();
+            ads.showAdMobBannerTopRight();
         }
     }
 
@@ -240,11 +246,4 @@ public sealed partial class MenuManager : Behaviour
         try { analytics.LogEvent("Game_Started"); }
         catch (Exception e) { Log.Error(e.Message); }
     }
-}
-
-/// <summary>The menu's second banner; the ad manager offers it alongside the level flow's placements.</summary>
-public interface IMenuBanners
-{
-    /// <summary>Shows the top-right banner.</summary>
-    void showAdMobBannerTopRight();
 }

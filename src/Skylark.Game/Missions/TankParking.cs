@@ -100,7 +100,7 @@ public sealed class TankParking : Behaviour
         AudioListener.volume = 0f;
         pausePanel?.SetActive(true);
         UiManager.instance?.rccCanvas?.SetActive(false);
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is null) return;
         ads.showAdMobBannerTopLeft();
         ads.showAdMobRectangleBannerBottomLeft();
@@ -113,7 +113,7 @@ public sealed class TankParking : Behaviour
         AudioListener.volume = 1f;
         pausePanel?.SetActive(false);
         UiManager.instance?.rccCanvas?.SetActive(true);
-        var ads = AdPlacements.Current;
+        var ads = AdsManager.instance;
         if (ads is null) return;
         ads.hideAdmobTopLeftBanner();
         ads.hideAdmobBottomLeftBanner();

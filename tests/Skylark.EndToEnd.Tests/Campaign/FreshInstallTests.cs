@@ -7,8 +7,10 @@ namespace Skylark.EndToEnd.Tests.Campaign;
 public class FreshInstallTests
 {
     private const string Script = """
-        # A first start: privacy, the splash, the profile, the first level won, next, and home.
-        wait 1
+        # A first start: the consent form, privacy, the splash, the profile, the first level won, next, and home.
+        wait 1.5
+        click ConsentForm/Dialog/ConsentButton
+        wait 0.5
         click Canvas/PrivacyPanel/AcceptButton
         wait 6
         click Canvas/ProfilePanel/AvatarPage/Avatar1
@@ -22,11 +24,13 @@ public class FreshInstallTests
         slide Canvas/ProfilePanel/AgePage/AgeSlider 30
         click Canvas/ProfilePanel/AgePage/NextButton
         click Canvas/ProfilePanel/SummaryPage/DoneButton
-        wait 0.5
+        # The finished profile brings an interstitial; the autopilot closes it once it can be closed.
+        wait 6
         click Canvas/WelcomePanel/OkButton
         wait 0.5
         click Canvas/MainPanel/PlayButton
-        wait 0.5
+        # Play brings another interstitial a second later; the level button brings a third over the loading panel.
+        wait 7.5
         click Canvas/ModePanel/AirplaneModeButton
         wait 0.5
         click Canvas/AirplaneLevels/Level1

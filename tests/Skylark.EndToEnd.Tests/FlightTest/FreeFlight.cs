@@ -18,7 +18,7 @@ internal sealed class FreeFlight : IDisposable
     public const double FrameTime = 1.0 / 60.0;
 
     public readonly Engine Engine;
-    public readonly MemoryLogSink Log = new();
+    public readonly MemoryLogSink Log = MemoryLogSink.ForThisThread();
     private readonly ITestOutputHelper output;
     private double nextReport;
 

@@ -1,4 +1,5 @@
 using Skylark.Engine;
+using Skylark.Kits.CrossPlatformInput;
 using Xunit.Abstractions;
 
 namespace Skylark.EndToEnd.Tests.FlightTest;
@@ -103,5 +104,27 @@ public sealed class FreeFlightTests(ITestOutputHelper output)
         Assert.InRange(flight.Plane.RollAngle * Mathf.Rad2Deg, -8f, 8f);
         Assert.True(flight.Plane.Altitude > 20f);
         Assert.False(flight.Ui.isFail);
+    }
+}
+
+public sealed class ControlOptionsFlightTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InvertedPitchFliesTheOtherWay(bool inverted)
+    {
+        using var flight = new FreeFlight(output);
+        flight.Fly(20, _ => (0f, 0f), f => !f.Plane.isGrounded && f.Plane.Altitude > 8f);
+        flight.Fly(30, _ => (0f, -0.6f), f => f.Plane.Altitude > 80f);
+        flight.Fly(3, f => (0f, f.HoldHeight(90f)));
+        VirtualInput.SetAxis(VirtualInput.Vertical, 0f);
+        ControlOptions.invertPitch = inverted;
+
+        var height = flight.Body.position.Y;
+        flight.Hold(KeyCode.S, 2.5);       // "nose up" on the default keys
+        var climbed = flight.Body.position.Y - height;
+        if (inverted) Assert.True(climbed < -10f, $"inverted: climbed {climbed} m");
+        else Assert.True(climbed > 10f, $"normal: climbed {climbed} m");
     }
 }

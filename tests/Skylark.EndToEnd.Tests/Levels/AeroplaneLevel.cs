@@ -16,7 +16,7 @@ internal sealed class AeroplaneLevel : IDisposable
 {
     public readonly double FrameTime;
     public readonly Engine Engine;
-    public readonly MemoryLogSink Log = new();
+    public readonly MemoryLogSink Log = MemoryLogSink.ForThisThread();
 
     public AeroplaneLevel(Mode mode, int level, int controlMode = 0, double frameTime = 1.0 / 60.0)
     {

@@ -9,7 +9,7 @@ namespace Skylark.EndToEnd.Tests.Levels;
 public sealed class LevelFlightTests(ITestOutputHelper output)
 {
     [Theory]
-    [MemberData(nameof(LevelStructureTests.Levels), MemberType = typeof(LevelStructureTests))]
+    [MemberData(nameof(AeroplaneLevels.All), MemberType = typeof(AeroplaneLevels))]
     public void ASteadyPilotWinsTheLevelWellInsideItsTimeLimit(Mode mode, int index, int vehicle, string kind)
     {
         // 30 frames a second: the physics keeps its 0.02 s step, the pilot looks half as often.

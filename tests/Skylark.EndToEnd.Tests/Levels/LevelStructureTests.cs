@@ -9,25 +9,8 @@ namespace Skylark.EndToEnd.Tests.Levels;
 /// <summary>Every level of both aeroplane campaigns, as the aeroplane scene builds it and the level setup starts it.</summary>
 public sealed class LevelStructureTests
 {
-    /// <summary>Mode, level, the vehicle the level setup gives it, and the kind of mission.</summary>
-    public static TheoryData<Mode, int, int, string> Levels => new()
-    {
-        { Mode.AirplaneMode, 0, 0, "landing" },
-        { Mode.AirplaneMode, 1, 0, "rings" },
-        { Mode.AirplaneMode, 2, 0, "rings" },
-        { Mode.AirplaneMode, 3, 2, "tank" },
-        { Mode.AirplaneMode, 4, 0, "race" },
-        { Mode.AirplaneMode, 5, 0, "landing" },
-        { Mode.SecondAirplaneMode, 0, 3, "rings" },
-        { Mode.SecondAirplaneMode, 1, 0, "strike" },
-        { Mode.SecondAirplaneMode, 2, 4, "rings" },
-        { Mode.SecondAirplaneMode, 3, 2, "strike" },
-        { Mode.SecondAirplaneMode, 4, 0, "race" },
-        { Mode.SecondAirplaneMode, 5, 0, "strike" },
-    };
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(AeroplaneLevels.All), MemberType = typeof(AeroplaneLevels))]
     public void TheLevelHasItsRecordItsMissionAndTheVehicleTheSetupPicks(Mode mode, int index, int vehicle, string kind)
     {
         using var level = new AeroplaneLevel(mode, index);
@@ -119,81 +102,6 @@ public sealed class LevelStructureTests
             Assert.NotEqual(setup.players[vehicle == 4 ? 0 : 4]!.GetComponent<PowerRange>()!.max, power.maxValue);
         }
         Assert.DoesNotContain(level.Log.Entries, e => e.Level == LogLevel.Error);
-    }
-
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void RingsAndTheAirBetweenThemAreClearOfTheGround(Mode mode, int index, int vehicle, string kind)
-    {
-        using var level = new AeroplaneLevel(mode, index);
-        var record = level.Record;
-        var ground = new Ground(record.level!);
-        var route = level.Route;
-        var runway = route.takeOffRunway!;
-        _ = (vehicle, kind);
-
-        // The aircraft starts on its wheels on the take-off runway or the hangar floor.
-        var start = record.startPosition!.position;
-        Assert.InRange(start.Y - ground.SurfaceAt(start.X, start.Z), 0.5f, 3.5f);
-        Assert.InRange(Vector3.Dot(start - runway.threshold, runway.Along), -60f, 200f);
-
-        var from = runway.PointAt(runway.length * 0.85f) + new Vector3(0f, 20f, 0f);
-        foreach (var p in route.points)
-        {
-            Assert.True(ground.Covers(p.position.X, p.position.Z), $"{p} lies off the level's ground");
-            if (p.step == RouteStep.Ring)
-            {
-                var ring = p.target!.transform;
-                var size = ring.GetComponent<BoxCollider>()!.size.X;
-                Assert.InRange(size, 12f, 24f);
-                var onRunway = p.target.GetComponent<CheckPoint>()!.end && route.needsLanding;
-                var clearance = ground.RingClearance(ring.position, ring.rotation, size * 0.5f + 1.6f);
-                Assert.True(clearance > (onRunway ? 0.5f : 8f), $"{ring.name} at {ring.position} clears the ground by {clearance:0.0}");
-            }
-            if (p.step is RouteStep.Ring or RouteStep.DropZone or RouteStep.Approach)
-            {
-                var (line, at) = ground.LineClearance(from, p.position);
-                Assert.True(line > 8f || p.step == RouteStep.Approach || route.needsLanding && p == route.points[^1], $"the way to {p} passes {line:0.0} over the ground at {at}");
-                from = p.position;
-            }
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void TheIntroAndTheEndAnimationKeepTheAircraftInView(Mode mode, int index, int vehicle, string kind)
-    {
-        using var level = new AeroplaneLevel(mode, index);
-        var record = level.Record;
-        var intro = record.startAnimation!.GetComponent<Camera>()!;
-        var subject = kind == "tank" ? level.Route.tank!.transform : level.Setup.FlyingBody()!.transform;
-        for (var t = 0.5; t < record.timeWaitForAnimation - 0.2; t += 1.0)
-        {
-            AssertInView(intro, subject.position, $"the intro at {t:0.0} s");
-            level.Run(1.0);
-        }
-
-        // The level's end, shown at once: the model of the aircraft flown, followed by the end camera.
-        var ending = record.endAnimation!;
-        ending.SetActive(true);
-        var model = ending.transform.GetChild(1).GetChild(vehicle);
-        model.gameObject.SetActive(true);
-        // A strike's camera follows the aircraft until the missile hits, then turns to the target.
-        var lens = ending.GetComponentInChildren<Camera>()!;
-        var target = record.level!.transform.Find("Target");
-        for (var t = 1.0; t <= record.timeWaitForEndAnimation; t += 1.0)
-        {
-            level.Run(1.0);
-            var watched = kind == "strike" && t > 2.5 ? target!.position : model.position;
-            AssertInView(lens, watched, $"the end animation at {t:0.0} s");
-        }
-        _ = mode;
-    }
-
-    private static void AssertInView(Camera camera, Vector3 point, string when)
-    {
-        var v = camera.WorldToViewportPoint(point);
-        Assert.True(v.Z > 1f && v.X is > 0.05f and < 0.95f && v.Y is > 0.05f and < 0.95f, $"{when}: what it shows is at {v} in the camera's view");
     }
 
     // Follows the chain of rings from the first to the object the last one switches on.

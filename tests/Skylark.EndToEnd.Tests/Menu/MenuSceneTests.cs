@@ -18,6 +18,10 @@ public sealed class MenuSceneTests : IDisposable
     private Engine.Engine StartGame()
     {
         var engine = Engine.Engine.Create(backend, settings: saved);
+        // These runs are about the menu's own screens: no consent form and no ad network over them
+        // (the ad and consent flow through this scene has tests of its own).
+        Skylark.Kits.Consent.ConsentSdk.For(engine).Mode = Skylark.Kits.Consent.ConsentMode.NotRequired;
+        Skylark.Kits.Ads.AdSdk.For(engine).Mode = Skylark.Kits.Ads.AdNetworkMode.Off;
         SceneCatalog.RegisterAll();
         SceneManager.LoadScene(0);
         engine.RunFrames(1);

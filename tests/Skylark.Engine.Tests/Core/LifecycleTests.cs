@@ -217,7 +217,7 @@ public class LifecycleTests
     public void ExceptionInACallbackIsLoggedAndTheFrameGoesOn()
     {
         using var engine = Engine.Create();
-        var sink = new MemoryLogSink();
+        var sink = MemoryLogSink.ForThisThread();
         Log.AddSink(sink);
         try
         {

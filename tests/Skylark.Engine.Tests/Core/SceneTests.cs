@@ -91,7 +91,7 @@ public class SceneTests
     public void LoadingAnUnknownSceneIsLoggedAndChangesNothing()
     {
         using var engine = Engine.Create();
-        var sink = new MemoryLogSink();
+        var sink = MemoryLogSink.ForThisThread();
         Log.AddSink(sink);
         try
         {

@@ -111,7 +111,7 @@ public class TimeAndSequenceTests
     public void SchedulingAnUnknownNameIsLoggedAndIgnored()
     {
         using var engine = Engine.Create();
-        var sink = new MemoryLogSink();
+        var sink = MemoryLogSink.ForThisThread();
         Log.AddSink(sink);
         try
         {

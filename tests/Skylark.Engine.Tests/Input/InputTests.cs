@@ -66,7 +66,7 @@ public class InputTests
     public void GamepadReadsOnlyWhileConnectedAndUnknownAxesWarnOnce()
     {
         using var engine = Engine.Create(new HeadlessBackend());
-        var log = new MemoryLogSink();
+        var log = MemoryLogSink.ForThisThread();
         Log.AddSink(log);
         try
         {

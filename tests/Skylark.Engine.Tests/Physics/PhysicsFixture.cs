@@ -96,7 +96,7 @@ internal sealed class ContactLog : Behaviour
 /// <summary>Collects the engine log for one test.</summary>
 internal sealed class LogCapture : IDisposable
 {
-    public readonly MemoryLogSink Sink = new();
+    public readonly MemoryLogSink Sink = MemoryLogSink.ForThisThread();
 
     public LogCapture() => Log.AddSink(Sink);
 

@@ -131,7 +131,7 @@ public class CameraTests
         Assert.False(cam.DrawsLayer(go.layer));
         Assert.True(cam.DrawsLayer(31));
 
-        var sink = new MemoryLogSink();
+        var sink = MemoryLogSink.ForThisThread();
         Log.AddSink(sink);
         try
         {

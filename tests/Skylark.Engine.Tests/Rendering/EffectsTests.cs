@@ -112,7 +112,7 @@ public class TextureFileTests
     public void MissingOrDamagedTextureFilesLogAndStayPlainWhite()
     {
         using var engine = Engine.Create(new HeadlessBackend());
-        var log = new MemoryLogSink();
+        var log = MemoryLogSink.ForThisThread();
         Log.AddSink(log);
         var bad = Path.Combine(Path.GetTempPath(), $"skylark-bad-{Guid.NewGuid():N}.png");
         File.WriteAllText(bad, "not a picture");

@@ -28,7 +28,7 @@ internal sealed class TempFolder : IDisposable
 /// <summary>Collects the log lines that mention one fragment (a test's own folder), whatever other tests log meanwhile.</summary>
 internal sealed class LogCapture : IDisposable
 {
-    private readonly MemoryLogSink sink = new();
+    private readonly MemoryLogSink sink = MemoryLogSink.ForThisThread();
     private readonly string fragment;
 
     public LogCapture(string fragment)

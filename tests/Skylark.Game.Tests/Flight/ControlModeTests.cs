@@ -147,7 +147,7 @@ public class ControlModeTests
     public void TheBrakeWindsThePowerDownEachFrameUntilReleasedThenSetsTheLabelOnce()
     {
         using var engine = Engine.Create();
-        var log = new MemoryLogSink();
+        var log = MemoryLogSink.ForThisThread();
         Log.AddSink(log);
         try
         {

@@ -275,7 +275,7 @@ public class FlightModelTests
     public void WithoutARigidBodyMoveSaysSoOnceAndDoesNothing()
     {
         using var engine = Engine.Create();
-        var log = new MemoryLogSink();
+        var log = MemoryLogSink.ForThisThread();
         Log.AddSink(log);
         try
         {

@@ -127,7 +127,7 @@ public class PlayerAeroplaneTests
     public void WithoutSliderOrLabelsTheAeroplaneStillFliesAndSaysSoOnce()
     {
         using var engine = Engine.Create();
-        var log = new MemoryLogSink();
+        var log = MemoryLogSink.ForThisThread();
         Log.AddSink(log);
         try
         {

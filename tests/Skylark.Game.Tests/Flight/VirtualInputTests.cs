@@ -43,7 +43,7 @@ public class VirtualInputTests
     public void BadWritesAreRefusedWithOneLineAndReadAsRest()
     {
         using var engine = Engine.Create();
-        var log = new MemoryLogSink();
+        var log = MemoryLogSink.ForThisThread();
         Log.AddSink(log);
         try
         {
@@ -112,5 +112,45 @@ public class VirtualInputTests
         InputSimulator.SetGamepadAxis(GamepadAxis.LeftX, 0.05f); // inside the dead zone
         engine.Tick(0.02);
         Assert.Equal(0f, VirtualInput.GetAxis("Horizontal"));
+    }
+}
+
+public class DeviceAxesTests
+{
+    [Theory]
+    // pointer x, y (from the bottom-left of a 1000×800 window), inverted, expected roll sign, expected pitch sign
+    [InlineData(900f, 700f, false, 1, -1)]   // up and right: bank right, nose up
+    [InlineData(100f, 100f, false, -1, 1)]   // down and left: bank left, nose down
+    [InlineData(900f, 700f, true, 1, 1)]     // inverted: the pointer above the centre lowers the nose
+    [InlineData(500f, 400f, false, 0, 0)]    // the centre flies level
+    public void MouseFlightSteersTowardsThePointer(float x, float y, bool inverted, int roll, int pitch)
+    {
+        using var engine = Engine.Create();
+        Screen.SetResolution(1000, 800);
+        ControlOptions.mouseFlight = true;
+        ControlOptions.invertPitch = inverted;
+        VirtualInput.GetAxis(VirtualInput.Horizontal); // the devices are read from the first use on
+        InputSimulator.MoveMouse(new System.Numerics.Vector2(x, y));
+        engine.Tick(1 / 60.0);
+        Assert.Equal(roll, MathF.Sign(VirtualInput.GetAxis(VirtualInput.Horizontal)));
+        Assert.Equal(pitch, MathF.Sign(VirtualInput.GetAxis(VirtualInput.Vertical)));
+    }
+
+    [Fact]
+    public void RemappedKeysAndTheStickSensitivityFeedTheAxes()
+    {
+        using var engine = Engine.Create();
+        VirtualInput.GetAxis(VirtualInput.Horizontal);
+        InputBindings.TryBindKey(GameAction.RollRight, 0, KeyCode.L);
+        InputSimulator.KeyDown(KeyCode.L);
+        engine.Tick(1 / 60.0);
+        Assert.Equal(1f, VirtualInput.GetAxis(VirtualInput.Horizontal));
+        InputSimulator.KeyUp(KeyCode.L);
+
+        ControlOptions.stickSensitivity = 2f;
+        InputSimulator.SetGamepadConnected(true);
+        InputSimulator.SetGamepadAxis(GamepadAxis.LeftX, 0.3f);
+        engine.Tick(1 / 60.0);
+        Assert.Equal(0.6f, VirtualInput.GetAxis(VirtualInput.Horizontal), 4);
     }
 }

@@ -26,7 +26,8 @@ public class LevelFlowTests
         Assert.Equal(2, Prefs.GetInt("SecondAirplaneModePlayedLevels"));
         Assert.True(stage.CompletePanel.activeSelf && stage.UiCamera.activeSelf);
         Assert.Equal(["Complete Level No. " + level], AnalyticsSdk.DefaultInstance.LoggedEvents);
-        Assert.Equal(["showAdmobInterstitial", "showAdMobBannerTopLeft", "showAdMobRectangleBannerBottomLeft"], stage.Ads.Calls);
+        Assert.Equal(1, stage.Ads.InterstitialAsks);
+        Assert.Equal(["TopLeft", "RectangleBottomLeft"], stage.Ads.SlotsShowing);
     }
 
     [Fact]
@@ -49,7 +50,7 @@ public class LevelFlowTests
         Assert.True(stage.FailedPanel.activeSelf);
         Assert.False(stage.Player.activeSelf);
         Assert.False(stage.ButtonPanel.activeSelf || stage.AirplaneCanvas.activeSelf || stage.JoystickCanvas.activeSelf);
-        Assert.Equal(2, stage.Ads.Calls.Count(c => c == "showAdmobInterstitial"));
+        Assert.Equal(2, stage.Ads.InterstitialAsks);
     }
 
     [Theory]

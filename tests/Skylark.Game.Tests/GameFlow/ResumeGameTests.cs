@@ -5,7 +5,7 @@ namespace Skylark.Game.Tests.GameFlow;
 public sealed class ResumeGameTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "skylark-score-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink log = new();
+    private readonly MemoryLogSink log = MemoryLogSink.ForThisThread();
 
     public ResumeGameTests()
     {

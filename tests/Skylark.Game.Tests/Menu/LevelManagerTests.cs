@@ -8,7 +8,6 @@ public sealed class LevelManagerTests : IDisposable
 
     public void Dispose()
     {
-        AdPlacements.Current = null;
         CommonInfos.ResetForNewRun();
     }
 
@@ -108,8 +107,7 @@ public sealed class LevelManagerTests : IDisposable
     public void ALevelButtonStoresItsIndexShowsTheLoadingPanelAndAsksForAnInterstitial()
     {
         using var engine = Engine.Engine.Create();
-        var ads = new RecordingAds();
-        AdPlacements.Current = ads;
+        var ads = new GameObject("AdsManager").AddComponent<AdsManager>();
         var menu = new GameObject("Levels").AddComponent<LevelManager>();
         menu.loadingPanel = new GameObject("Loading");
         menu.loadingPanel.SetActive(false);
@@ -118,34 +116,34 @@ public sealed class LevelManagerTests : IDisposable
 
         Assert.Equal(4, CommonInfos.currentLevel);
         Assert.True(menu.loadingPanel.activeSelf);
-        Assert.Equal(["showAdmobInterstitial"], ads.Calls);
+        Assert.Equal(1, ads.InterstitialAsks);
     }
 
     [Fact]
     public void PlayShowsAnInterstitialOneSecondLaterAndTheMenuWorksWithoutAnAdManager()
     {
         using var engine = Engine.Engine.Create();
-        var ads = new RecordingAds();
-        AdPlacements.Current = ads;
+        var ads = new GameObject("AdsManager").AddComponent<AdsManager>();
         var menu = new GameObject("Levels").AddComponent<LevelManager>();
         menu.Play();
         engine.RunFor(0.95, 0.05);
-        Assert.Empty(ads.Calls);
+        Assert.Equal(0, ads.InterstitialAsks);
         engine.RunFor(0.1, 0.05);
-        Assert.Equal(["showAdmobInterstitial"], ads.Calls);
+        Assert.Equal(1, ads.InterstitialAsks);
 
-        AdPlacements.Current = null;
+        EngineObject.Destroy(ads.gameObject);
+        engine.RunFrames(1);
         menu.Play();
         menu.LevelSelection(0);
         engine.RunFor(2, 0.05);
-        Assert.Single(ads.Calls);
+        Assert.Equal(1, ads.InterstitialAsks);
     }
 
     [Fact]
     public void AButtonWithoutItsMarkersIsLoggedAndSkipped()
     {
         using var engine = Engine.Engine.Create();
-        var log = new MemoryLogSink();
+        var log = MemoryLogSink.ForThisThread();
         Log.AddSink(log);
         try
         {

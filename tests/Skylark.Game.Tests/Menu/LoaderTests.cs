@@ -103,7 +103,7 @@ public sealed class LoaderTests : IDisposable
     public void ALoadThatCannotStartClosesTheLoadingPanelInsteadOfHoldingThePlayer()
     {
         using var engine = Engine.Engine.Create();
-        var log = new MemoryLogSink();
+        var log = MemoryLogSink.ForThisThread();
         Log.AddSink(log);
         try
         {

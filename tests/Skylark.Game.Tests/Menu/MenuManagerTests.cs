@@ -6,14 +6,13 @@ namespace Skylark.Game.Tests.Menu;
 public sealed class MenuManagerTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "skylark-menu-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink log = new();
+    private readonly MemoryLogSink log = MemoryLogSink.ForThisThread();
 
     public MenuManagerTests() => Log.AddSink(log);
 
     public void Dispose()
     {
         Log.RemoveSink(log);
-        AdPlacements.Current = null;
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
     }
@@ -170,15 +169,14 @@ public sealed class MenuManagerTests : IDisposable
     public void FinishingTheProfileMarksItCompleteAndAsksForAnInterstitial()
     {
         using var engine = NewGame();
-        var ads = new RecordingAds();
-        AdPlacements.Current = ads;
+        var ads = new GameObject("AdsManager").AddComponent<AdsManager>();
         var menu = Menu();
         engine.RunFrames(1);
-        Assert.Equal(["showAdMobBannerTopLeft", "showAdMobBannerTopRight"], ads.Calls);
+        Assert.Equal(["TopLeft", "TopRight"], ads.SlotsShowing);
         menu.SaveFinalProfile();
         menu.AcceptPrivacy();
         Assert.Equal((1, 1), (Prefs.GetInt("GetInfo", 0), Prefs.GetInt("Privacy", 0)));
-        Assert.Equal("showAdmobInterstitial", ads.Calls[^1]);
+        Assert.Equal(1, ads.InterstitialAsks);
     }
 
     [Theory]

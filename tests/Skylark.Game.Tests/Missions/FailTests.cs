@@ -30,7 +30,7 @@ public class FailTests
         public readonly AeroplaneController Plane;
         public readonly UiManager Ui;
         public readonly ShownAt Failed;
-        public readonly MemoryLogSink Log = new();
+        public readonly MemoryLogSink Log = MemoryLogSink.ForThisThread();
 
         public Crash(Vector3 position, Vector3 velocity)
         {

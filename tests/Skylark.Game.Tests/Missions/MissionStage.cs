@@ -16,8 +16,8 @@ internal sealed class MissionStage : IDisposable
 
     public readonly Skylark.Engine.Engine Engine;
     public readonly HeadlessBackend Backend = new(Frame);
-    public readonly MemoryLogSink Log = new();
-    public readonly RecordingAds Ads = new();
+    public readonly MemoryLogSink Log = MemoryLogSink.ForThisThread();
+    public readonly AdsManager Ads;
     public readonly GameManager Setup;
     public readonly UiManager Ui;
     public readonly GameObject[] Vehicles = new GameObject[5];
@@ -29,7 +29,8 @@ internal sealed class MissionStage : IDisposable
     {
         Engine = Skylark.Engine.Engine.Create(Backend);
         Skylark.Engine.Log.AddSink(Log);
-        AdPlacements.Current = Ads;
+        // The real ad manager, not started (no consent in these tests): it notes what the level asks for.
+        Ads = new GameObject("AdsManager").AddComponent<AdsManager>();
         CommonInfos.ResetForNewRun();
         CommonInfos.currentMode = mode;
         CommonInfos.currentLevel = level;
@@ -195,42 +196,7 @@ internal sealed class MissionStage : IDisposable
     public void Dispose()
     {
         Skylark.Engine.Log.RemoveSink(Log);
-        AdPlacements.Current = null;
         CommonInfos.ResetForNewRun();
         Engine.Dispose();
-    }
-}
-
-/// <summary>Stands in for the ad manager and keeps what is on screen.</summary>
-internal sealed class RecordingAds : IAdPlacements
-{
-    public readonly List<string> Calls = [];
-    public bool TopLeftBanner, BottomLeftRectangle;
-
-    public void showAdmobInterstitial() => Calls.Add(nameof(showAdmobInterstitial));
-
-    public void showAdMobBannerTopLeft()
-    {
-        Calls.Add(nameof(showAdMobBannerTopLeft));
-        TopLeftBanner = true;
-    }
-
-    public void showAdMobRectangleBannerBottomLeft()
-    {
-        Calls.Add(nameof(showAdMobRectangleBannerBottomLeft));
-        BottomLeftRectangle = true;
-    }
-
-    public void hideAdmobTopLeftBanner()
-    {
-        Calls.Add(nameof(hideAdmobTopLeftBanner));
-        TopLeftBanner = false;
-    }
-
-    // The bottom-left hide takes the rectangle banner with it.
-    public void hideAdmobBottomLeftBanner()
-    {
-        Calls.Add(nameof(hideAdmobBottomLeftBanner));
-        BottomLeftRectangle = false;
     }
 }

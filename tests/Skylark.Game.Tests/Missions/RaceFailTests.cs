@@ -31,7 +31,8 @@ public class RaceFailTests
         var failed = stage.RunUntil(() => stage.FailedPanel.activeSelf);
         Assert.Equal(2.0, failed - finished, 0.021);
         Assert.False(stage.Ui.isFail);
-        Assert.Empty(stage.Ads.Calls);
+        Assert.Equal(0, stage.Ads.InterstitialAsks);
+        Assert.Empty(stage.Ads.SlotsShowing);
         // The rivals are those of the first campaign's race, whichever campaign is played.
         var race = stage.Record(Mode.AirplaneMode, 4);
         Assert.False(MissionStage.Child(race.level!, 0).activeSelf);
@@ -43,6 +44,6 @@ public class RaceFailTests
         // A crash afterwards still goes through the failure once.
         stage.Ui.LevelFailed();
         Assert.True(stage.Ui.isFail);
-        Assert.Contains("showAdmobInterstitial", stage.Ads.Calls);
+        Assert.Equal(1, stage.Ads.InterstitialAsks);
     }
 }

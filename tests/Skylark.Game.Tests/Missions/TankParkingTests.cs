@@ -122,14 +122,14 @@ public class TankParkingTests
         Assert.Equal(0f, AudioListener.volume);
         Assert.True(level.PausePanel.activeSelf);
         Assert.False(stage.RccCanvas.activeSelf);
-        Assert.True(stage.Ads.TopLeftBanner && stage.Ads.BottomLeftRectangle);
+        Assert.Equal(["TopLeft", "RectangleBottomLeft"], stage.Ads.SlotsShowing);
 
         level.Spot.Resume();
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(1f, AudioListener.volume);
         Assert.False(level.PausePanel.activeSelf);
         Assert.True(stage.RccCanvas.activeSelf);
-        Assert.False(stage.Ads.TopLeftBanner || stage.Ads.BottomLeftRectangle);
+        Assert.Empty(stage.Ads.SlotsShowing);
     }
 
     [Fact]

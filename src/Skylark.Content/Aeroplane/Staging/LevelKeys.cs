@@ -4,9 +4,9 @@ using Skylark.Game;
 namespace Skylark.Content.Aeroplane;
 
 /// <summary>
-/// The level's keyboard: Escape pauses and resumes, C cycles the cameras, 1 and 2 choose the speed,
-/// B boosts, M switches the control scheme and F fires the missile while its button shows. Each key
-/// acts only while the button it stands for is on screen.
+/// The level's keys, from the controls table (by default Escape pauses and resumes, C cycles the
+/// cameras, 1 and 2 choose the speed, B boosts, M switches the control scheme and F fires the
+/// missile while its button shows). Each key acts only while the button it stands for is on screen.
 /// </summary>
 public sealed class LevelKeys : Behaviour
 {
@@ -15,23 +15,23 @@ public sealed class LevelKeys : Behaviour
     {
         var ui = GetComponent<UiManager>();
         if (ui is null) return;
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (InputBindings.Pressed(GameAction.Pause))
         {
             if (Shown(ui.pausePanel)) ui.Resume();
             else if (Shown(ui.buttonPanel)) ui.Pause();
         }
         if (Shown(ui.buttonPanel))
         {
-            if (Input.GetKeyDown(KeyCode.C)) ui.ChangeCamera();
-            if (Input.GetKeyDown(KeyCode.M)) ControlSettings.instance?.ToggleControl();
+            if (InputBindings.Pressed(GameAction.Camera)) ui.ChangeCamera();
+            if (InputBindings.Pressed(GameAction.ControlScheme)) ControlSettings.instance?.ToggleControl();
         }
         if (Shown(ui.airplaneCanvas))
         {
-            if (Input.GetKeyDown(KeyCode.Alpha1)) ui.Set1xSpeed();
-            if (Input.GetKeyDown(KeyCode.Alpha2)) ui.Set2xSpeed();
-            if (Input.GetKeyDown(KeyCode.B) && ui.bostButton is { } boost && boost.IsInteractable()) ui.Bost();
+            if (InputBindings.Pressed(GameAction.NormalSpeed)) ui.Set1xSpeed();
+            if (InputBindings.Pressed(GameAction.DoubleSpeed)) ui.Set2xSpeed();
+            if (InputBindings.Pressed(GameAction.Boost) && ui.bostButton is { } boost && boost.IsInteractable()) ui.Bost();
         }
-        if (Input.GetKeyDown(KeyCode.F) && ui.missileButton is { } missile && missile.gameObject.activeInHierarchy)
+        if (InputBindings.Pressed(GameAction.Missile) && ui.missileButton is { } missile && missile.gameObject.activeInHierarchy)
             missile.GetComponent<StrikeButton>()?.Press();
     }
 

@@ -150,6 +150,11 @@ internal sealed class LevelUi
         ui.blackScreenPanel = black;
         ui.completePanel = complete;
         ui.failedPanel = failed;
+        var firebase = root.AddComponent<FirebaseCall>();
+        var won = complete.AddComponent<OutcomeEvents>();
+        won.events = firebase;
+        won.forWin = true;
+        failed.AddComponent<OutcomeEvents>().events = firebase;
         ui.pausePanel = pausePanel;
         ui.loading = loading;
         ui.instruction = instruction;

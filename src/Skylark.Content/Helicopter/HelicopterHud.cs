@@ -1,0 +1,101 @@
+using System.Numerics;
+using Skylark.Engine;
+using Skylark.Kits.Helicopter;
+
+namespace Skylark.Content;
+
+/// <summary>
+/// The helicopter's canvas on a 1920 × 1080 layout: health, fuel and ammunition top left, the power
+/// slider down the left edge, the camera button top right, the stick bottom left beside the radar,
+/// the fire buttons bottom right and the gunsight in the middle.
+/// </summary>
+internal static class HelicopterHud
+{
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Color Health = new(0.85f, 0.2f, 0.18f, 0.95f);
+    private static readonly Color Fuel = new(0.95f, 0.7f, 0.15f, 0.95f);
+
+    public static (HelicopterCanvas Canvas, Slider HealthSlider) Build(GameObject canvasObject)
+    {
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.sortingOrder = 5;
+        var root = canvasObject.transform;
+        var display = Hud.Rect(root, "Game Display", Middle, Vector2.Zero, new Vector2(1920f, 1080f));
+        var d = display.transform;
+
+        Hud.Box(d, "Status Panel", TopLeft, new Vector2(260f, -130f), new Vector2(480f, 220f), Hud.Panel);
+        Hud.Label(d, "Health Caption", TopLeft, new Vector2(110f, -50f), new Vector2(160f, 40f), "Health", 28, TextAnchor.MiddleLeft);
+        var health = Coloured(Hud.MakeSlider(d, "Health Slider", TopLeft, new Vector2(330f, -50f), new Vector2(300f, 26f)), Health);
+        var fuelGroup = Hud.Rect(d, "Fuel Display", TopLeft, new Vector2(260f, -100f), new Vector2(480f, 50f));
+        Hud.Label(fuelGroup.transform, "Fuel Caption", new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(160f, 40f), "Fuel", 28, TextAnchor.MiddleLeft);
+        var fuel = Coloured(Hud.MakeSlider(fuelGroup.transform, "Fuel Slider", new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(220f, 26f)), Fuel);
+        fuel.minValue = 0f;
+        fuel.maxValue = 100f;
+        fuel.value = 100f;
+        fuel.interactable = false;
+        var fuelText = Hud.Label(fuelGroup.transform, "Fuel Text", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(80f, 40f), "100", 28, TextAnchor.MiddleRight);
+        Hud.Label(d, "Gun Caption", TopLeft, new Vector2(110f, -150f), new Vector2(160f, 40f), "Gun", 28, TextAnchor.MiddleLeft);
+        var gunText = Hud.Label(d, "Machinegun Ammo", TopLeft, new Vector2(250f, -150f), new Vector2(120f, 40f), "240", 30, TextAnchor.MiddleRight);
+        Hud.Label(d, "Missile Caption", TopLeft, new Vector2(340f, -150f), new Vector2(160f, 40f), "Missiles", 28, TextAnchor.MiddleLeft);
+        var missileText = Hud.Label(d, "Missile Ammo", TopLeft, new Vector2(460f, -150f), new Vector2(60f, 40f), "20", 30, TextAnchor.MiddleRight);
+        Hud.Label(d, "Power Caption", TopLeft, new Vector2(110f, -205f), new Vector2(160f, 40f), "Power", 28, TextAnchor.MiddleLeft);
+        var power = Hud.MakeSlider(d, "Propeller Slider", TopLeft, new Vector2(330f, -205f), new Vector2(300f, 30f));
+
+        var cameraButton = Hud.MakeButton(d, "Camera Button", TopRight, new Vector2(-130f, -70f), new Vector2(200f, 80f), "Camera");
+
+        var stickBase = Hud.Box(d, "Joystick", BottomLeft, new Vector2(480f, 200f), new Vector2(260f, 260f), new Color(1f, 1f, 1f, 0.18f));
+        stickBase.sprite = HeliSprites.Disc;
+        var knob = Hud.Box(stickBase.transform, "Handle", Middle, Vector2.Zero, new Vector2(110f, 110f), new Color(1f, 1f, 1f, 0.7f));
+        knob.sprite = HeliSprites.Disc;
+        knob.raycastTarget = false;
+        var stick = stickBase.gameObject.AddComponent<Joystick>();
+        stick.handle = knob.rectTransform;
+        stick.handleRange = 0.8f;
+        stick.horizontalAxisName = null;
+        stick.verticalAxisName = null;
+        stickBase.gameObject.SetActive(false);
+
+        var gunButton = Round(Hud.MakeButton(d, "Machinegun Button", BottomRight, new Vector2(-170f, 170f), new Vector2(200f, 200f), "GUN", 40));
+        var missileButton = Round(Hud.MakeButton(d, "Missile Button", BottomRight, new Vector2(-400f, 130f), new Vector2(170f, 170f), "MSL", 36));
+
+        var sight = Hud.Box(d, "Cockpit View", Middle, new Vector2(0f, -50f), new Vector2(160f, 160f), new Color(0.4f, 1f, 0.5f, 0.85f));
+        sight.sprite = HeliSprites.Gunsight;
+        sight.raycastTarget = false;
+
+        var hud = canvasObject.AddComponent<HelicopterCanvas>();
+        hud.joystick = stickBase.gameObject;
+        hud.machineGunButton = gunButton;
+        hud.missileButton = missileButton;
+        hud.machineGunAmmoText = gunText;
+        hud.missileAmmoText = missileText;
+        hud.fuelSlider = fuel;
+        hud.fuelText = fuelText;
+        hud.fuelDisplay = fuelGroup.gameObject;
+        hud.propellerSlider = power;
+        hud.cockpitView = sight.rectTransform;
+        hud.cameraButton = cameraButton;
+        hud.gameDisplay = display.gameObject;
+        hud.touchOnly = [gunButton.gameObject, missileButton.gameObject];
+        return (hud, health);
+    }
+
+    private static Slider Coloured(Slider slider, Color fill)
+    {
+        if (slider.fillRect?.GetComponent<Image>() is { } image) image.color = fill;
+        return slider;
+    }
+
+    private static Button Round(Button button)
+    {
+        if (button.targetGraphic is Image image)
+        {
+            image.sprite = HeliSprites.Disc;
+            image.color = new Color(0.95f, 0.55f, 0.15f, 0.8f);
+        }
+        return button;
+    }
+}

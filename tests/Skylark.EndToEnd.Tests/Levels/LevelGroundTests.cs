@@ -1,0 +1,49 @@
+using System.Numerics;
+using Skylark.Content.Aeroplane;
+using Skylark.Engine;
+using Skylark.Game;
+using Skylark.Kits.Waypoints;
+
+namespace Skylark.EndToEnd.Tests.Levels;
+
+/// <summary>Every level's start, rings and the air between them, against the level's ground.</summary>
+public sealed class LevelGroundTests
+{
+    [Theory]
+    [MemberData(nameof(AeroplaneLevels.All), MemberType = typeof(AeroplaneLevels))]
+    public void RingsAndTheAirBetweenThemAreClearOfTheGround(Mode mode, int index, int vehicle, string kind)
+    {
+        using var level = new AeroplaneLevel(mode, index);
+        var record = level.Record;
+        var ground = new Ground(record.level!);
+        var route = level.Route;
+        var runway = route.takeOffRunway!;
+        _ = (vehicle, kind);
+
+        // The aircraft starts on its wheels on the take-off runway or the hangar floor.
+        var start = record.startPosition!.position;
+        Assert.InRange(start.Y - ground.SurfaceAt(start.X, start.Z), 0.5f, 3.5f);
+        Assert.InRange(Vector3.Dot(start - runway.threshold, runway.Along), -60f, 200f);
+
+        var from = runway.PointAt(runway.length * 0.85f) + new Vector3(0f, 20f, 0f);
+        foreach (var p in route.points)
+        {
+            Assert.True(ground.Covers(p.position.X, p.position.Z), $"{p} lies off the level's ground");
+            if (p.step == RouteStep.Ring)
+            {
+                var ring = p.target!.transform;
+                var size = ring.GetComponent<BoxCollider>()!.size.X;
+                Assert.InRange(size, 12f, 24f);
+                var onRunway = p.target.GetComponent<CheckPoint>()!.end && route.needsLanding;
+                var clearance = ground.RingClearance(ring.position, ring.rotation, size * 0.5f + 1.6f);
+                Assert.True(clearance > (onRunway ? 0.5f : 8f), $"{ring.name} at {ring.position} clears the ground by {clearance:0.0}");
+            }
+            if (p.step is RouteStep.Ring or RouteStep.DropZone or RouteStep.Approach)
+            {
+                var (line, at) = ground.LineClearance(from, p.position);
+                Assert.True(line > 8f || p.step == RouteStep.Approach || route.needsLanding && p == route.points[^1], $"the way to {p} passes {line:0.0} over the ground at {at}");
+                from = p.position;
+            }
+        }
+    }
+}
