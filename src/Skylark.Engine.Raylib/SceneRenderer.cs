@@ -62,6 +62,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             Math.Max(60, engine.TargetFrameRate));
 
         // The shadow map has its own frame buffer: it is drawn before the scene's picture is bound.
+        if (Profile) Gl.Finish();
         clock.Restart();
         var focus = shadows.Ready && QualityProfile.Shadows(quality) ? ShadowCamera() : null;
         var withShadows = focus is not null;

@@ -9,8 +9,8 @@ namespace Skylark.Engine.Raylib;
 /// </summary>
 internal sealed class TrailDrawer
 {
-    /// <summary>Within this distance of the camera a ribbon is invisible; it reaches full strength at three times it.</summary>
-    private const float NearFade = 4f;
+    /// <summary>Within this distance of the camera a ribbon is invisible; it reaches full strength at five times it.</summary>
+    private const float NearFade = 6f;
 
     public void Draw(Presentation p, Camera cam, in ViewVolume volume, GpuResources gpu)
     {
@@ -51,7 +51,7 @@ internal sealed class TrailDrawer
     {
         var width = trail.startWidth + (trail.endWidth - trail.startWidth) * age;
         var c = Color.Lerp(trail.startColor, trail.endColor, age);
-        var near = Mathf.Clamp01((Vector3.Distance(at, eye) - NearFade) / (NearFade * 2f));
+        var near = Mathf.Clamp01((Vector3.Distance(at, eye) - NearFade) / (NearFade * 4f));
         var alpha = GpuColor.Byte(c.a * near);
         byte r = GpuColor.Byte(c.r), g = GpuColor.Byte(c.g), bl = GpuColor.Byte(c.b);
         var offset = side * (width * 0.5f);

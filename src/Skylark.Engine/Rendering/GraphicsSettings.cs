@@ -25,7 +25,8 @@ public static class GraphicsSettings
             else Log.Warning($"Saved quality {q} is not one of 0..2; keeping {QualitySettings.names[engine.QualityLevel]}");
         }
         if (store.HasKey(RenderScaleKey)) engine.RenderScale = CheckedScale(store.GetFloat(RenderScaleKey, 0f));
-        if (store.HasKey(RasteriserKey)) engine.SoftwareRasteriser = store.GetString(RasteriserKey, "") == "software";
+        // Until a window has said otherwise, assume the CPU draws: no multisampling on a first start.
+        engine.SoftwareRasteriser = store.GetString(RasteriserKey, "software") == "software";
     }
 
     /// <summary>
