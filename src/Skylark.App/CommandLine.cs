@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skylark.Kits.Helicopter;
 
 namespace Skylark.App;
 
@@ -25,6 +26,9 @@ internal sealed record Options
     public string? Script { get; init; }
     public bool Autopilot { get; init; }
     public bool ExitOnOutcome { get; init; }
+    public HelicopterGameType? HeliType { get; init; }
+    public ControllerType? HeliControls { get; init; }
+    public CameraType? HeliCamera { get; init; }
 
     // The simulated ad and consent services.
     public string AdNetwork { get; init; } = "fill";
@@ -54,10 +58,13 @@ internal static class CommandLine
           --memory-mb N          report N MB of device memory instead of the machine's
           --quality N            graphics quality 0 (lightest) to 2
           --mode NAME            start a level of AirplaneMode or SecondAirplaneMode directly (with --level)
-          --level N              the level index for --mode (default 0)
+          --level N              the level index for --mode, counted from 0 (the menu's "Mission 1" is level 0; default 0)
           --script FILE          play a script of player actions, one a line (see the README)
           --autopilot            let a pilot play the current level through the player's controls
           --exit-on-outcome      exit 0 when the level is won, 3 when it is lost, 4 when --seconds runs out first
+          --heli-type NAME       heli-test: how the helicopter flies, Arcade (default) or Simulator
+          --heli-controls NAME   heli-test: KeyboardMouse (default) or Mobile (on-screen stick and buttons)
+          --heli-camera NAME     heli-test: Outdoor_TPS (default, chase view) or Interior_FPS (cockpit)
 
         Ads and consent (simulated services; their ads and form are the game's own test pictures):
           --ads MODE             the ad network: fill (default: every request filled), no-fill, slow
@@ -88,14 +95,14 @@ internal static class CommandLine
                 {
                     "--help" or "-h" => o with { Help = true },
                     "--headless" => o with { Headless = true },
-                    "--data-dir" => o with { DataDir = Next() },
+                    "--data-dir" => o with { DataDir = NotBlank(flag, Next()) },
                     "--seconds" => o with { Seconds = Positive(flag, Next()) },
                     "--frames" => o with { Frames = NonNegativeInt(flag, Next()) },
                     "--frame-time" => o with { FrameTime = Positive(flag, Next()) },
                     "--seed" => o with { Seed = Int(flag, Next()) },
-                    "--log-file" => o with { LogFile = Next() },
+                    "--log-file" => o with { LogFile = NotBlank(flag, Next()) },
                     "--dump-settings" => o with { DumpSettings = true },
-                    "--screenshot" => o with { Screenshot = Next() },
+                    "--screenshot" => o with { Screenshot = NotBlank(flag, Next()) },
                     "--screenshot-at" => o with { ScreenshotAt = NonNegative(flag, Next()) },
                     "--scene" => o with { Scene = Next() },
                     "--vehicle" => o with { Vehicle = InRange(flag, Next(), 0, 4) },
@@ -103,9 +110,12 @@ internal static class CommandLine
                     "--quality" => o with { Quality = InRange(flag, Next(), 0, 2) },
                     "--mode" => o with { Mode = Next() },
                     "--level" => o with { Level = NonNegativeInt(flag, Next()) },
-                    "--script" => o with { Script = Next() },
+                    "--script" => o with { Script = NotBlank(flag, Next()) },
                     "--autopilot" => o with { Autopilot = true },
                     "--exit-on-outcome" => o with { ExitOnOutcome = true },
+                    "--heli-type" => o with { HeliType = Named<HelicopterGameType>(flag, Next()) },
+                    "--heli-controls" => o with { HeliControls = Named<ControllerType>(flag, Next()) },
+                    "--heli-camera" => o with { HeliCamera = Named<CameraType>(flag, Next()) },
                     // The simulated ad and consent services.
                     "--ads" => o with { AdNetwork = OneOf(flag, Next(), Skylark.Kits.Ads.AdNetworkModes.Names) },
                     "--consent" => o with { Consent = OneOf(flag, Next(), Skylark.Kits.Consent.ConsentModes.Names) },
@@ -125,6 +135,16 @@ internal static class CommandLine
             return (null, "--mode and --scene cannot be used together");
         return (o, null);
     }
+
+    /// <summary>A path or name; a blank one (an unset variable in a script) must never fall back to a default.</summary>
+    private static string NotBlank(string flag, string text)
+        => string.IsNullOrWhiteSpace(text) ? throw new FormatException($"{flag} needs a value, not a blank one") : text;
+
+    /// <summary>One value of the enum by its name, any case; the enum parser alone also takes numbers and lists ("A,B").</summary>
+    private static T Named<T>(string flag, string text) where T : struct, Enum
+        => Enum.GetNames<T>().FirstOrDefault(n => string.Equals(n, text, StringComparison.OrdinalIgnoreCase)) is { } name
+            ? Enum.Parse<T>(name)
+            : throw new FormatException($"{flag} takes one of {string.Join(", ", Enum.GetNames<T>())}, not \"{text}\"");
 
     private static string OneOf(string flag, string text, string[] names)
         => Array.IndexOf(names, text) >= 0 ? text : throw new FormatException($"{flag} takes one of {string.Join(", ", names)}, not \"{text}\"");

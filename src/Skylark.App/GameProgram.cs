@@ -62,10 +62,10 @@ internal static class GameProgram
         }
         else
         {
-            if (!RaylibBackend.DisplayAvailable(out var why))
+            if (options.Screenshot is { } shot && Screenshots.Problem(shot) is { } shotProblem)
             {
-                Console.Error.WriteLine($"skylark: cannot open a window: {why} (use --headless to run without one)");
-                return ExitNoWindow;
+                Console.Error.WriteLine($"skylark: --screenshot {shot}: {shotProblem}");
+                return ExitBadUsage;
             }
             backend = new RaylibBackend(new RaylibOptions { ScreenshotPath = options.Screenshot, ScreenshotAt = options.ScreenshotAt });
         }
@@ -79,7 +79,8 @@ internal static class GameProgram
         Skylark.Kits.Consent.ConsentSdk.For(engine).Mode = Skylark.Kits.Consent.ConsentModes.Parse(options.Consent)!.Value;
         if (!backend.Open(engine))
         {
-            Console.Error.WriteLine("skylark: the window could not be opened (see the log); --headless still works");
+            var why = (backend as RaylibBackend)?.OpenProblem ?? "see the log";
+            Console.Error.WriteLine($"skylark: cannot open a window: {why} (use --headless to run without one)");
             backend.Dispose();
             return ExitNoWindow;
         }
@@ -99,6 +100,9 @@ internal static class GameProgram
             if (start.Index is { } index) SceneManager.LoadScene(index);
             else Log.Warning("No scene to start: the window stays empty");
             if (options.Vehicle is { } vehicle) LaunchSettings.Vehicle = vehicle;
+            if (options.HeliType is { } type) LaunchSettings.HeliGameType = type;
+            if (options.HeliControls is { } scheme) LaunchSettings.HeliControls = scheme;
+            if (options.HeliCamera is { } view) LaunchSettings.HeliCamera = view;
 
             var scriptError = StartAutomation(options, engine);
             if (scriptError is not null)
@@ -106,8 +110,14 @@ internal static class GameProgram
                 Console.Error.WriteLine($"skylark: {scriptError}");
                 return ExitBadUsage;
             }
+            var shotBefore = options.Screenshot is { } path ? Screenshots.Stamp(path) : null;
             var code = GameHost.Run(engine, new RunLimits(options.Frames, options.Seconds));
             Log.Info($"Ad SDK: {adSdk.RequestCount} ad requests made");
+            if (options.Screenshot is { } shot && !Screenshots.WrittenSince(shot, shotBefore))
+            {
+                Console.Error.WriteLine($"skylark: the screenshot {shot} was not written (see the log)");
+                if (code == 0) code = ExitBadUsage;
+            }
             return code;
         }
         finally
@@ -124,7 +134,7 @@ internal static class GameProgram
         {
             string text;
             try { text = File.ReadAllText(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"cannot read the script {file}: {e.Message}"; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return $"cannot read the script {file}: {e.Message}"; }
             var (actions, error) = Automation.ScriptParser.Parse(text);
             if (actions is null) return $"script {file}: {error}";
             var log = new MemoryLogSink();
@@ -139,8 +149,10 @@ internal static class GameProgram
     {
         if (options.Mode is { } modeName)
         {
-            if (!Enum.TryParse<Mode>(modeName, ignoreCase: false, out var mode) || !Enum.IsDefined(mode) || int.TryParse(modeName, out _))
-                return (null, $"unknown mode \"{modeName}\"; known: AirplaneMode, SecondAirplaneMode");
+            // One mode by its exact name: the enum parser would also take numbers and lists ("A,B").
+            if (!Enum.GetNames<Mode>().Contains(modeName, StringComparer.Ordinal))
+                return (null, $"unknown mode \"{modeName}\"; --mode takes one of AirplaneMode, SecondAirplaneMode");
+            var mode = Enum.Parse<Mode>(modeName);
             var count = Campaigns.LevelCount(mode);
             if (count == 0) return (null, $"{modeName} has no levels in this build");
             var level = options.Level ?? 0;
@@ -160,7 +172,7 @@ internal static class GameProgram
     private static FileLogSink? OpenLogFile(string path)
     {
         try { return new FileLogSink(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"skylark: cannot write the log file {path}: {e.Message}; logging to the console only");
             return null;

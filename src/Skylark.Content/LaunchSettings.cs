@@ -1,17 +1,19 @@
-using Skylark.Engine;
+using Skylark.Kits.Helicopter;
 
 namespace Skylark.Content;
 
-/// <summary>Choices the command line makes for scenes that take them (the aircraft of the free-flight ground), kept per engine.</summary>
+/// <summary>Choices the command line makes for scenes that take them (the free-flight grounds).</summary>
 public static class LaunchSettings
 {
-    private sealed class Choices
-    {
-        public int vehicle;
-    }
+    /// <summary>Aircraft index 0..4 for the free-flight ground (the helicopter ground takes its livery from it: even ordinary, odd combat); 0 unless chosen.</summary>
+    public static int Vehicle { get; set; }
 
-    private static readonly EngineLocal<Choices> choices = new(() => new Choices());
+    /// <summary>How the helicopter of the helicopter ground flies.</summary>
+    public static HelicopterGameType HeliGameType { get; set; } = HelicopterGameType.Arcade;
 
-    /// <summary>Aircraft index 0..4 for the free-flight ground; 0 unless chosen.</summary>
-    public static int Vehicle { get => choices.Value!.vehicle; set => choices.Value!.vehicle = value; }
+    /// <summary>The helicopter ground's control scheme.</summary>
+    public static ControllerType HeliControls { get; set; } = ControllerType.KeyboardMouse;
+
+    /// <summary>The helicopter ground's starting camera.</summary>
+    public static CameraType HeliCamera { get; set; } = CameraType.Outdoor_TPS;
 }

@@ -34,46 +34,23 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Makes a backend that opens its window on <see cref="Open"/>.</summary>
     public RaylibBackend(RaylibOptions options) => this.options = options ?? new RaylibOptions();
 
-    /// <summary>True when a display is there to open a window on (DISPLAY or WAYLAND_DISPLAY set on Linux), with the reason when not.</summary>
+    /// <summary>
+    /// True when the environment names a display (DISPLAY or WAYLAND_DISPLAY on Linux), with the reason
+    /// when not. It opens no connection: whether the display really gives a window is only known in
+    /// <see cref="Open"/>, which says why in <see cref="OpenProblem"/>.
+    /// </summary>
     public static bool DisplayAvailable(out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        var x = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(x))
-        {
-            // The window library crashes the process when the display cannot be opened: try it first.
-            if (X11.CanOpen(out var problem)) return true;
-            reason = $"cannot open the X display {x}: {problem}";
-            return false;
-        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         reason = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
         return false;
     }
 
-    private static class X11
-    {
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-        private static extern nint XOpenDisplay(nint name);
-
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-        private static extern int XCloseDisplay(nint display);
-
-        public static bool CanOpen(out string problem)
-        {
-            problem = "";
-            try
-            {
-                var d = XOpenDisplay(0);
-                if (d == 0) { problem = "no X server answers there"; return false; }
-                XCloseDisplay(d);
-                return true;
-            }
-            catch (DllNotFoundException) { problem = "the X client library (libX11) is not installed"; return false; }
-            catch (EntryPointNotFoundException) { problem = "the X client library (libX11) is unusable"; return false; }
-        }
-    }
+    /// <summary>Why the last <see cref="Open"/> failed, in one line, or null.</summary>
+    public string? OpenProblem { get; private set; }
 
     /// <inheritdoc />
     public bool IsHeadless => false;
@@ -97,17 +74,29 @@ public sealed class RaylibBackend : IBackend
     public bool Open(Engine engine)
     {
         if (open) return true;
-        if (!DisplayAvailable(out var why)) { Console.Error.WriteLine($"Cannot open a window: {why}"); Log.Error($"Cannot open a window: {why}"); return false; }
-        Raylib_cs.Raylib.SetTraceLogLevel(options.VerboseLibraryLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
         var msaa = options.Msaa ?? QualityProfile.Msaa(engine.QualityLevel, engine.SoftwareRasteriser);
-        if (msaa > 0) flags |= ConfigFlags.Msaa4xHint;
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        // The window library crashes instead of failing, so every refusal must be found before it is asked.
+        using (var hold = DisplayHold.Acquire(msaa > 0, out var why))
+        {
+            if (hold is null)
+            {
+                OpenProblem = why;
+                return false;
+            }
+            if (msaa > 0 && !hold.Multisampling)
+            {
+                Log.Info("The display offers no 4x multisampling; the window opens without it");
+                msaa = 0;
+            }
+            Raylib_cs.Raylib.SetTraceLogLevel(options.VerboseLibraryLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (msaa > 0) flags |= ConfigFlags.Msaa4xHint;
+            Raylib_cs.Raylib.SetConfigFlags(flags);
+            Raylib_cs.Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        }
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("The window could not be created");
-            Log.Error("The window could not be created");
+            OpenProblem = "the window library could not create the window";
             return false;
         }
         open = true;
@@ -274,6 +263,7 @@ public sealed class RaylibBackend : IBackend
         if (framesShown > 1 && seconds > 0)
             Log.Info($"Window closed after {framesShown} frames: {(framesShown - 1) / seconds:0.0} fps on average, {DrawCalls} draw calls in the last frame");
         audio.Dispose();
+        input.Dispose();
         scene?.Dispose();
         fonts.Dispose();
         cache.Dispose();

@@ -11,9 +11,14 @@ namespace Skylark.Engine.Raylib;
 /// Reads the keyboard, mouse and gamepads into the engine's input each frame, and simulates device tilt
 /// on the desktop: hold Left Alt and move the mouse, or use the gamepad's right stick (see docs/controls.md).
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private static readonly (KeyCode Key, KeyboardKey Rl)[] Keys = BuildKeys();
+    private static readonly Dictionary<KeyboardKey, KeyCode> KeyIndex = Keys.ToDictionary(k => k.Rl, k => k.Key);
+    private readonly int[] presses = new int[Enum.GetValues<KeyCode>().Length];
+    private RawClicks? rawClicks;
+    private bool rawTried;
+    private readonly int[] seenPresses = new int[RawClicks.Buttons];
     private static readonly (EButton Ours, RlButton Rl)[] PadButtons =
     [
         (EButton.A, RlButton.RightFaceDown), (EButton.B, RlButton.RightFaceRight),
@@ -61,13 +66,11 @@ internal sealed class RaylibInput
     {
         var s = engine.Presentation.Input;
         s.BeginFrame();
-        foreach (var (key, rl) in Keys)
-        {
-            var down = Raylib_cs.Raylib.IsKeyDown(rl);
-            s.DeviceHeld[(int)key] = down;
-            // A press and release between two frames still counts once.
-            if (!down && Raylib_cs.Raylib.IsKeyPressed(rl)) s.Tapped[(int)key] = true;
-        }
+        // The window library's state shows only where a key ended up; its queue has every press.
+        Array.Clear(presses);
+        for (int rl; (rl = Raylib_cs.Raylib.GetKeyPressed()) != 0;)
+            if (KeyIndex.TryGetValue((KeyboardKey)rl, out var pressed)) presses[(int)pressed]++;
+        foreach (var (key, rl) in Keys) s.ReportDevice(key, Raylib_cs.Raylib.IsKeyDown(rl), presses[(int)key]);
         ReadMouse(s, screenHeight);
         for (int ch; (ch = Raylib_cs.Raylib.GetCharPressed()) != 0;)
             if (ch >= 32) s.Typed.Append(char.ConvertFromUtf32(ch));
@@ -87,16 +90,41 @@ internal sealed class RaylibInput
         lastDeviceMouse = device;
         s.MouseDelta += new Vector2(d.X, -d.Y);
         s.Scroll += Raylib_cs.Raylib.GetMouseWheelMoveV();
-        ReadButton(s, KeyCode.Mouse0, MouseButton.Left);
-        ReadButton(s, KeyCode.Mouse1, MouseButton.Right);
-        ReadButton(s, KeyCode.Mouse2, MouseButton.Middle);
+        if (!rawTried)
+        {
+            // Only now: the window's own connection is open, so this one coming and going never resets the server.
+            rawTried = true;
+            rawClicks = RawClicks.TryOpen();
+        }
+        rawClicks?.Drain();
+        ReadButton(s, 0, KeyCode.Mouse0, MouseButton.Left);
+        ReadButton(s, 1, KeyCode.Mouse1, MouseButton.Right);
+        ReadButton(s, 2, KeyCode.Mouse2, MouseButton.Middle);
     }
 
-    private static void ReadButton(InputState s, KeyCode key, MouseButton b)
+    private void ReadButton(InputState s, int button, KeyCode key, MouseButton b)
     {
         var down = Raylib_cs.Raylib.IsMouseButtonDown(b);
-        s.DeviceHeld[(int)key] = down;
-        if (!down && Raylib_cs.Raylib.IsMouseButtonPressed(b)) s.Tapped[(int)key] = true;
+        var count = Raylib_cs.Raylib.IsMouseButtonPressed(b) ? 1 : 0;
+        if (rawClicks is { } raw)
+        {
+            seenPresses[button] += count;
+            // Once the button is up everywhere, the raw presses the window library never showed were whole clicks.
+            if (!down && !raw.IsDown(button))
+            {
+                var missed = raw.Presses(button) - seenPresses[button];
+                if (missed > 0 && Raylib_cs.Raylib.IsWindowFocused() && Raylib_cs.Raylib.IsCursorOnScreen()) count += missed;
+                seenPresses[button] = raw.Presses(button);
+            }
+        }
+        s.ReportDevice(key, down, count);
+    }
+
+    /// <summary>Closes the raw click counter.</summary>
+    public void Dispose()
+    {
+        rawClicks?.Dispose();
+        rawClicks = null;
     }
 
     private static void ReadGamepads(InputState s)

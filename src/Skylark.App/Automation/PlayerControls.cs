@@ -12,6 +12,8 @@ namespace Skylark.App.Automation;
 internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
 {
     private bool releasePending;
+    private Vector2? dragTo;
+    private int pressedOnFrame = -1;
     private int releasedOnFrame = -1;
     private int lastFrame = -1;
 
@@ -20,6 +22,15 @@ internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
     {
         if (Time.frameCount == lastFrame) return;
         lastFrame = Time.frameCount;
+        if (dragTo is { } to)
+        {
+            // The interface sees the touch in the frame after it is made; drag after that, lift after the drag.
+            if (Time.frameCount <= pressedOnFrame + 1) return;
+            dragTo = null;
+            InputSimulator.MoveMouse(to);
+            releasePending = true;
+            return;
+        }
         if (!releasePending) return;
         releasePending = false;
         releasedOnFrame = Time.frameCount;
@@ -31,7 +42,7 @@ internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
     /// the one before. Input is read at the start of a frame, so a lift is seen a frame after it is
     /// made, and the finger must not move on before the interface has seen it lifted.
     /// </summary>
-    public bool Busy => releasePending || Time.frameCount - releasedOnFrame <= 1;
+    public bool Busy => releasePending || dragTo is not null || Time.frameCount - releasedOnFrame <= 1;
 
     public string? Click(GameObject target)
     {
@@ -56,11 +67,20 @@ internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
         return null;
     }
 
+    /// <summary>
+    /// Moves a slider as a finger does: touches its track, then drags to the value's place (past
+    /// the end for the end values) and lets go; only the slider's own pointer handling sets it.
+    /// </summary>
     public string? Slide(GameObject target, float value)
     {
         if (target.GetComponent<Slider>() is not { } slider) return $"{ScenePath.Of(target)} is not a slider";
         if (!slider.IsInteractable()) return $"{ScenePath.Of(target)} is not interactable";
-        slider.value = value;
+        var track = SliderTrack.Of(slider);
+        var error = PointAt(target, track.At(0.5f));
+        if (error is not null) return error;
+        InputSimulator.MouseDown(0);
+        dragTo = track.At(track.Fraction(value));
+        pressedOnFrame = Time.frameCount;
         return null;
     }
 
@@ -76,7 +96,7 @@ internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
 
     public string? Key(string key, bool down)
     {
-        if (!Enum.TryParse<KeyCode>(key, ignoreCase: true, out var code)) return $"unknown key {key}";
+        if (!ScriptParser.TryParseKey(key, out var code)) return $"unknown key {key}";
         if (down) InputSimulator.KeyDown(code);
         else InputSimulator.KeyUp(code);
         return null;
@@ -103,13 +123,13 @@ internal sealed class PlayerControls(Engine.Engine engine) : IPlayerControls
     }
 
     /// <summary>Moves the finger to the centre of an on-screen control, checking it can be touched there.</summary>
-    private static string? PointAt(GameObject target)
+    private static string? PointAt(GameObject target, Vector2? at = null)
     {
         var path = ScenePath.Of(target);
         if (target.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable()) return $"{path} is not interactable";
         if (target.GetComponent<RectTransform>() is not { } rect) return $"{path} is not an on-screen control";
         var r = rect.screenRect;
-        var centre = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+        var centre = at ?? new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
         var events = EventSystem.current;
         if (events is null) return "the scene has no event system";
         var hit = events.RaycastTopmost(centre);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skylark.Engine;
 
 namespace Skylark.App.Automation;
 
@@ -68,7 +69,25 @@ internal static class ScriptParser
     {
         var (key, state) = SplitFirst(rest);
         if (state is not ("down" or "up")) throw new FormatException($"line {n}: key needs a key name and down or up");
-        return new ScriptAction(n, "key", Text: Required(key, "a key name", n), Down: state == "down");
+        if (!TryParseKey(Required(key, "a key name", n), out _))
+            throw new FormatException($"line {n}: \"{key}\" is not a key; use a key name such as Space, Escape, W or Mouse0, or its number 1 to {Enum.GetValues<KeyCode>().Length - 1}");
+        return new ScriptAction(n, "key", Text: key, Down: state == "down");
+    }
+
+    /// <summary>
+    /// A key by its name (any case) or its number. The enum parser alone would take any number and
+    /// lists of names ("A,B"), which name no key at all.
+    /// </summary>
+    public static bool TryParseKey(string text, out KeyCode code)
+    {
+        code = default;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            code = (KeyCode)number;
+            return code != KeyCode.None && Enum.IsDefined(code);
+        }
+        var name = Enum.GetNames<KeyCode>().FirstOrDefault(k => string.Equals(k, text, StringComparison.OrdinalIgnoreCase));
+        return name is not null && Enum.TryParse(name, out code) && code != KeyCode.None;
     }
 
     private static ScriptAction Axis(string rest, int n)

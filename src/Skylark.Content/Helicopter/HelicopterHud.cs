@@ -39,8 +39,8 @@ internal static class HelicopterHud
         fuel.interactable = false;
         var fuelText = Hud.Label(fuelGroup.transform, "Fuel Text", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(80f, 40f), "100", 28, TextAnchor.MiddleRight);
         Hud.Label(d, "Gun Caption", TopLeft, new Vector2(110f, -150f), new Vector2(160f, 40f), "Gun", 28, TextAnchor.MiddleLeft);
-        var gunText = Hud.Label(d, "Machinegun Ammo", TopLeft, new Vector2(250f, -150f), new Vector2(120f, 40f), "240", 30, TextAnchor.MiddleRight);
-        Hud.Label(d, "Missile Caption", TopLeft, new Vector2(340f, -150f), new Vector2(160f, 40f), "Missiles", 28, TextAnchor.MiddleLeft);
+        var gunText = Hud.Label(d, "Machinegun Ammo", TopLeft, new Vector2(200f, -150f), new Vector2(90f, 40f), "240", 30, TextAnchor.MiddleRight);
+        Hud.Label(d, "Missile Caption", TopLeft, new Vector2(360f, -150f), new Vector2(160f, 40f), "Missiles", 28, TextAnchor.MiddleLeft);
         var missileText = Hud.Label(d, "Missile Ammo", TopLeft, new Vector2(460f, -150f), new Vector2(60f, 40f), "20", 30, TextAnchor.MiddleRight);
         Hud.Label(d, "Power Caption", TopLeft, new Vector2(110f, -205f), new Vector2(160f, 40f), "Power", 28, TextAnchor.MiddleLeft);
         var power = Hud.MakeSlider(d, "Propeller Slider", TopLeft, new Vector2(330f, -205f), new Vector2(300f, 30f));

@@ -18,6 +18,7 @@ public static class SceneCatalog
     {
         Test("render-test", () => new Showcase.RenderShowcaseScene());
         Test("flight-test", () => new FlightTestScene());
+        Test("heli-test", () => new HeliTestScene());
         Game(0, () => new Menu.MenuScene());
         Game(1, () => new AeroplaneScene());
     }

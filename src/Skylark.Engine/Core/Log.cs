@@ -110,29 +110,66 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends lines with a time stamp and level to a file, flushed per line.</summary>
+/// <summary>
+/// Appends lines with a time stamp and level to a file, each written through at once. A write that
+/// fails (a full disk) is said once on the console and the game plays on; so does closing.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    private readonly FileStream stream;
     private readonly object gate = new();
+    private bool failing;
+    private bool disposed;
 
-    /// <summary>Opens (or creates) the file for appending; the folder is created if missing.</summary>
+    /// <summary>Opens (or creates) the file for appending; the folder is created if missing. Throws when it cannot be opened.</summary>
     public FileLogSink(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        FilePath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        // No buffer: nothing is left to flush, so closing cannot fail on a full disk.
+        stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
     }
+
+    /// <summary>The file's full path.</summary>
+    public string FilePath { get; }
 
     /// <inheritdoc />
     public void Write(LogLevel level, string text)
     {
-        lock (gate) writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level,-7} {text}");
+        var line = System.Text.Encoding.UTF8.GetBytes($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level,-7} {text}\n");
+        lock (gate)
+        {
+            if (disposed) return;
+            try
+            {
+                stream.Write(line);
+                failing = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                if (failing) return;
+                failing = true;
+                Say($"skylark: the log file {FilePath} cannot be written ({e.Message.TrimEnd('.')}); the game plays on");
+            }
+        }
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
-        lock (gate) writer.Dispose();
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            try { stream.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static void Say(string text)
+    {
+        try { Console.Error.WriteLine(text); }
+        catch (IOException) { }
     }
 }

@@ -12,13 +12,29 @@ public static class InputSimulator
     private static InputState S => Presentation.Current.Input;
 
     /// <summary>Holds a key (or Mouse0..2) down from the next frame until released.</summary>
-    public static void KeyDown(KeyCode key) => S.SimHeld[(int)key] = true;
+    public static void KeyDown(KeyCode key)
+    {
+        if (Known(key)) S.SimHeld[(int)key] = true;
+    }
 
     /// <summary>Lets go of a held key.</summary>
-    public static void KeyUp(KeyCode key) => S.SimHeld[(int)key] = false;
+    public static void KeyUp(KeyCode key)
+    {
+        if (Known(key)) S.SimHeld[(int)key] = false;
+    }
 
-    /// <summary>Presses and releases a key between two frames: the next frame sees it go down and up.</summary>
-    public static void Tap(KeyCode key) => S.SimTapped[(int)key] = true;
+    /// <summary>Presses and releases a key between two frames: the next frame sees it go down and up; each tap counts.</summary>
+    public static void Tap(KeyCode key)
+    {
+        if (Known(key)) S.SimTaps[(int)key]++;
+    }
+
+    private static bool Known(KeyCode key)
+    {
+        if (InputState.IsKey(key)) return true;
+        Log.Warning($"Input: {(int)key} is not a key; ignored.");
+        return false;
+    }
 
     /// <summary>Types text, seen in the next frame's <see cref="Input.inputString"/>.</summary>
     public static void Type(string text) => S.SimTyped.Append(text);

@@ -18,10 +18,11 @@ internal sealed class InputState
 
     public readonly bool[] Held = new bool[KeyCount];
     public readonly bool[] Previous = new bool[KeyCount];
-    public readonly bool[] Tapped = new bool[KeyCount];
+    /// <summary>Presses this frame that the held state does not show (see <see cref="TapCount"/>).</summary>
+    public readonly int[] Taps = new int[KeyCount];
     public readonly bool[] DeviceHeld = new bool[KeyCount];
     public readonly bool[] SimHeld = new bool[KeyCount];
-    public readonly bool[] SimTapped = new bool[KeyCount];
+    public readonly int[] SimTaps = new int[KeyCount];
 
     public Vector2 MousePosition;
     public Vector2 MouseDelta;
@@ -55,7 +56,7 @@ internal sealed class InputState
     public void BeginFrame()
     {
         Array.Copy(Held, Previous, KeyCount);
-        Array.Clear(Tapped);
+        Array.Clear(Taps);
         MouseDelta = SimMouseDelta;
         Scroll = SimScroll;
         SimMouseDelta = Vector2.Zero;
@@ -71,16 +72,35 @@ internal sealed class InputState
         for (var i = 0; i < KeyCount; i++)
         {
             Held[i] = DeviceHeld[i] || SimHeld[i];
-            Tapped[i] |= SimTapped[i];
+            Taps[i] += SimTaps[i];
         }
-        Array.Clear(SimTapped);
+        Array.Clear(SimTaps);
         foreach (var pad in Pads) pad.BeginFrame();
         TypedThisFrame = Typed.ToString();
     }
 
-    public bool Key(KeyCode k) => Held[(int)k];
-    public bool KeyDown(KeyCode k) => (Held[(int)k] && !Previous[(int)k]) || Tapped[(int)k];
-    public bool KeyUp(KeyCode k) => (!Held[(int)k] && Previous[(int)k]) || Tapped[(int)k];
+    /// <summary>True for a code that names a key; any other integer cast to a key is never down.</summary>
+    public static bool IsKey(KeyCode k) => (uint)k < (uint)KeyCount;
+
+    public bool Key(KeyCode k) => IsKey(k) && Held[(int)k];
+    public bool KeyDown(KeyCode k) => IsKey(k) && ((Held[(int)k] && !Previous[(int)k]) || Taps[(int)k] > 0);
+    public bool KeyUp(KeyCode k) => IsKey(k) && ((!Held[(int)k] && Previous[(int)k]) || Taps[(int)k] > 0);
+
+    /// <summary>
+    /// How many presses this frame the held state does not show. Each is a whole press and release,
+    /// except when the key was held before and is held now: then the last of them is the new press
+    /// that holds it, made after the old hold was let go.
+    /// </summary>
+    public int TapCount(KeyCode k) => IsKey(k) ? Taps[(int)k] : 0;
+
+    /// <summary>Records a device key for this frame from its state now, before, and the presses the device counted.</summary>
+    public void ReportDevice(KeyCode k, bool down, int presses)
+    {
+        var was = DeviceHeld[(int)k];
+        DeviceHeld[(int)k] = down;
+        // A press that leaves the key held is the visible one; every other press was a tap.
+        Taps[(int)k] += Math.Max(0, presses - (down && !was ? 1 : 0));
+    }
 
     /// <summary>Sets the simulated tilt in degrees and the attitude and acceleration a device held that way would report.</summary>
     public void SetTilt(float pitch, float roll)

@@ -54,6 +54,45 @@ internal readonly struct SettingValue
         _ => string.Equals(String, other.String, StringComparison.Ordinal),
     };
 
+    /// <summary>
+    /// This value read as another kind where nothing is lost: a whole float or a number written
+    /// as text read as an int, an int (as the nearest float) or a number text read as a float, any number read as its text.
+    /// </summary>
+    public bool TryConvert(SettingKind kind, out SettingValue converted)
+    {
+        converted = this;
+        if (kind == Kind) return true;
+        switch (kind)
+        {
+            case SettingKind.Int when Kind == SettingKind.Float && float.IsFinite(Float) && Float == MathF.Round(Float)
+                                      && Float >= int.MinValue && Float < 2147483648f:
+                converted = Of((int)Float);
+                return true;
+            case SettingKind.Int when Kind == SettingKind.String && TryParseInt(String, out var i):
+                converted = Of(i);
+                return true;
+            case SettingKind.Float when Kind == SettingKind.Int:
+                converted = Of((float)Int);
+                return true;
+            case SettingKind.Float when Kind == SettingKind.String && TryParseFloat(String, out var f):
+                converted = Of(f);
+                return true;
+            case SettingKind.String:
+                converted = Of(Text);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>A whole number in invariant text, spaces around it allowed.</summary>
+    public static bool TryParseInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>A number in invariant text, spaces around it allowed.</summary>
+    public static bool TryParseFloat(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+
     public static string NameOf(SettingKind kind) => kind switch
     {
         SettingKind.Int => "int",

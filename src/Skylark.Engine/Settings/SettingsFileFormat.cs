@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -73,19 +74,20 @@ internal static class SettingsFileFormat
     }
 
     /// <summary>
-    /// Reads a whole file into <paramref name="values"/>; on any fault returns false with
-    /// <paramref name="problem"/> saying what is wrong and leaves <paramref name="values"/> empty.
+    /// Reads a whole file into <paramref name="values"/>. Returns what could not be read: a
+    /// problem with the whole file (then <paramref name="values"/> is left empty), or one line per
+    /// key that was dropped or read with a repair (then every other key is in <paramref name="values"/>).
     /// </summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, SettingValue> values, out string problem)
+    public static SettingsReadReport Read(ReadOnlyMemory<byte> bytes, Dictionary<string, SettingValue> values)
     {
         values.Clear();
-        problem = ReadInto(StripByteOrderMark(bytes), values) ?? "";
-        if (problem.Length == 0) return true;
-        values.Clear();
-        return false;
+        var report = new SettingsReadReport();
+        report.FileProblem = ReadInto(StripByteOrderMark(bytes), values, report.KeyProblems);
+        if (report.FileProblem is not null) values.Clear();
+        return report;
     }
 
-    private static string? ReadInto(ReadOnlyMemory<byte> bytes, Dictionary<string, SettingValue> values)
+    private static string? ReadInto(ReadOnlyMemory<byte> bytes, Dictionary<string, SettingValue> values, List<string> keyProblems)
     {
         if (bytes.Length == 0) return "the file is empty";
         JsonDocument document;
@@ -99,48 +101,78 @@ internal static class SettingsFileFormat
             if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number)
                 return "no \"version\" number";
             if (!version.TryGetInt32(out var number) || number != Version)
-                return $"unknown version {version.GetRawText()} (this game reads version {Version})";
+                return $"unknown version {System.Text.Encoding.UTF8.GetString(JsonMarshal.GetRawUtf8Value(version))} (this game reads version {Version})";
             if (!root.TryGetProperty("settings", out var settings) || settings.ValueKind != JsonValueKind.Object)
                 return "no \"settings\" object";
 
             foreach (var property in settings.EnumerateObject())
             {
-                var problem = ReadEntry(property.Value, out var value);
-                if (problem is not null) return $"key \"{property.Name}\": {problem}";
-                // A duplicate would be dropped by the next save without anyone knowing which one won.
-                if (!values.TryAdd(property.Name, value)) return $"key \"{property.Name}\" appears twice";
+                var name = LenientText.OfJsonString(JsonMarshal.GetRawUtf8PropertyName(property), out var nameRepair);
+                var problem = ReadEntry(property.Value, out var value, out var repaired);
+                if (problem is not null)
+                {
+                    keyProblems.Add($"key \"{name}\": {problem}; dropped");
+                    continue;
+                }
+                if (nameRepair is not null || repaired is not null)
+                    keyProblems.Add($"key \"{name}\": {repaired ?? "in its name " + nameRepair}; read as {value.TypeName} \"{value.Text}\"");
+                // Two copies of a key: the later one wins, as in most JSON readers, and the copy aside keeps both.
+                if (!values.TryAdd(name, value))
+                {
+                    values[name] = value;
+                    keyProblems.Add($"key \"{name}\" appears twice; the later one is kept");
+                }
             }
         }
         return null;
     }
 
-    private static string? ReadEntry(JsonElement entry, out SettingValue value)
+    private static string? ReadEntry(JsonElement entry, out SettingValue value, out string? repaired)
     {
         value = default;
+        repaired = null;
         if (entry.ValueKind != JsonValueKind.Object) return "not an object with \"type\" and \"value\"";
         if (!entry.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String)
             return "no \"type\" text";
         if (!entry.TryGetProperty("value", out var raw)) return "no \"value\"";
+        var typeName = LenientText.OfJsonString(JsonMarshal.GetRawUtf8Value(type), out _);
 
-        switch (type.GetString())
+        switch (typeName)
         {
             case "int":
-                if (raw.ValueKind != JsonValueKind.Number || !raw.TryGetInt32(out var i))
-                    return "the value is not a 32-bit integer";
-                value = SettingValue.Of(i);
-                return null;
+                if (raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out var i))
+                {
+                    value = SettingValue.Of(i);
+                    return null;
+                }
+                // A hand edit that quoted the number still means the number.
+                if (raw.ValueKind == JsonValueKind.String && SettingValue.TryParseInt(StringOf(raw, out _), out i))
+                {
+                    value = SettingValue.Of(i);
+                    repaired = "the number is written as text";
+                    return null;
+                }
+                return "the value is not a 32-bit integer";
             case "float":
-                if (!TryReadFloat(raw, out var f)) return "the value is not a float";
-                value = SettingValue.Of(f);
-                return null;
+                if (TryReadFloat(raw, out var f, out var quoted))
+                {
+                    value = SettingValue.Of(f);
+                    if (quoted) repaired = "the number is written as text";
+                    return null;
+                }
+                return "the value is not a float";
             case "string":
                 if (raw.ValueKind != JsonValueKind.String) return "the value is not a string";
-                value = SettingValue.Of(raw.GetString()!);
+                value = SettingValue.Of(StringOf(raw, out repaired));
                 return null;
             default:
-                return $"unknown type \"{type.GetString()}\"";
+                return $"unknown type \"{typeName}\"";
         }
     }
+
+    /// <summary>A JSON string's text; bytes that are not UTF-8 and lone surrogates are repaired instead of throwing.</summary>
+    private static string StringOf(JsonElement raw, out string? repaired) =>
+        LenientText.OfJsonString(JsonMarshal.GetRawUtf8Value(raw), out repaired);
 
     private static void WriteValue(Utf8JsonWriter json, SettingValue value)
     {
@@ -161,16 +193,18 @@ internal static class SettingsFileFormat
         }
     }
 
-    private static bool TryReadFloat(JsonElement raw, out float value)
+    private static bool TryReadFloat(JsonElement raw, out float value, out bool quoted)
     {
         value = 0f;
+        quoted = false;
         if (raw.ValueKind == JsonValueKind.Number) return raw.TryGetSingle(out value);
         if (raw.ValueKind != JsonValueKind.String) return false;
-        switch (raw.GetString())
+        switch (StringOf(raw, out _))
         {
             case "NaN": value = float.NaN; return true;
             case "Infinity": value = float.PositiveInfinity; return true;
             case "-Infinity": value = float.NegativeInfinity; return true;
+            case var text when SettingValue.TryParseFloat(text, out value): quoted = true; return true;
             default: return false;
         }
     }
@@ -181,4 +215,14 @@ internal static class SettingsFileFormat
         var span = bytes.Span;
         return span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF ? bytes[3..] : bytes;
     }
+}
+
+/// <summary>What reading a settings file could not read: the whole file, or some keys.</summary>
+internal sealed class SettingsReadReport
+{
+    /// <summary>Why the whole file could not be read, or null when it could.</summary>
+    public string? FileProblem { get; set; }
+
+    /// <summary>One line per key that was dropped or repaired; the other keys were read as written.</summary>
+    public List<string> KeyProblems { get; } = [];
 }

@@ -11,6 +11,8 @@ public sealed partial class SettingsStore
     private readonly string? filePath;
     private bool memoryOnly;
     private bool warnedUnwritable;
+    private bool saveFailing;
+    private string? copyAside;
 
     private SettingsStore(string? filePath)
     {
@@ -21,7 +23,7 @@ public sealed partial class SettingsStore
     /// <summary>The settings file this store reads and saves, or null for an in-memory store.</summary>
     public string? FilePath => filePath;
 
-    /// <summary>True when saves keep nothing: an in-memory store, or a folder that cannot be written.</summary>
+    /// <summary>True when saves keep nothing: an in-memory store, a folder that cannot be made, or a damaged file that could not be moved aside.</summary>
     public bool IsInMemory => memoryOnly;
 
     /// <summary>A store that lives in memory only; <see cref="Save"/> keeps nothing.</summary>
@@ -56,25 +58,35 @@ public sealed partial class SettingsStore
 
     /// <summary>
     /// Writes the whole store to its file atomically and clears <see cref="IsDirty"/>; for an
-    /// in-memory store, or after the folder proved unwritable, it only clears the flag.
+    /// in-memory store it only clears the flag. A save that fails (a full disk) keeps the values
+    /// and the flag, warns once, and the next save tries again; the first one that works again says so.
     /// </summary>
     public void Save()
     {
-        if (!memoryOnly)
+        if (memoryOnly)
         {
-            try
-            {
-                AtomicFile.Replace(filePath!, SettingsFileFormat.Write(values));
-            }
-            catch (Exception e) when (IsFileSystemFault(e))
-            {
-                PlayOnInMemory(Path.GetDirectoryName(filePath!) ?? "", Reason(e));
-            }
+            IsDirty = false;
+            return;
+        }
+        try
+        {
+            AtomicFile.Replace(filePath!, SettingsFileFormat.Write(values));
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            if (saveFailing) return;
+            saveFailing = true;
+            var folder = Path.GetDirectoryName(filePath!) ?? "";
+            Log.Warning($"Settings could not be saved in \"{folder}\" ({Reason(e)}); the game keeps them and tries again at the next save.");
+            return;
         }
         IsDirty = false;
+        if (!saveFailing) return;
+        saveFailing = false;
+        Log.Info($"Settings are saved again in \"{Path.GetDirectoryName(filePath!)}\".");
     }
 
-    /// <summary>Saves only when a change is waiting; returns true when it saved.</summary>
+    /// <summary>Saves only when a change is waiting; returns true when it tried.</summary>
     public bool SaveIfDirty()
     {
         if (!IsDirty) return false;
@@ -85,33 +97,74 @@ public sealed partial class SettingsStore
     private void Load()
     {
         var path = filePath!;
-        byte[] bytes;
+        switch (RegularFile.TryRead(path, RegularFile.MaxBytes, out var bytes, out var refused))
+        {
+            case RegularFile.Outcome.Missing:
+                return;
+            case RegularFile.Outcome.Refused:
+                SetAside(path, refused);
+                return;
+        }
+
+        var report = SettingsFileFormat.Read(bytes, values);
+        if (report.FileProblem is { } problem)
+        {
+            SetAside(path, problem);
+            return;
+        }
+        if (report.KeyProblems.Count == 0) return;
+        // The readable keys play on; the bytes as they were stay with the player.
+        var aside = KeepCopyAside();
+        var kept = aside is null ? "a copy could not be kept aside" : $"the file as it was is kept in \"{aside}\"";
+        Log.Warning($"Settings file \"{path}\" has keys that could not be read as written ({string.Join("; ", report.KeyProblems)}); every other key is kept and {kept}.");
+    }
+
+    /// <summary>
+    /// Copies the settings file aside once per session, before a save can replace what could not be
+    /// read; returns the copy's path, or null when there is no file or it cannot be copied.
+    /// </summary>
+    private string? KeepCopyAside()
+    {
+        if (copyAside is not null || memoryOnly) return copyAside;
+        var path = filePath!;
         try
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (FileNotFoundException)
-        {
-            return;
+            if (!File.Exists(path)) return null;
+            for (var n = 0; n < 1000; n++)
+            {
+                var aside = AsideName(path, n);
+                if (File.Exists(aside)) continue;
+                try
+                {
+                    File.Copy(path, aside, overwrite: false);
+                    return copyAside = aside;
+                }
+                catch (IOException) when (File.Exists(aside))
+                {
+                    // Another game took this name between the check and the copy.
+                }
+            }
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
-            SetAside(path, "it cannot be read: " + Reason(e));
-            return;
+            Log.Warning($"Settings file \"{path}\" could not be copied aside ({Reason(e)}).");
         }
+        return null;
+    }
 
-        if (!SettingsFileFormat.TryRead(bytes, values, out var problem)) SetAside(path, problem);
+    private static string AsideName(string path, int n)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        return n == 0 ? $"{path}.damaged-{stamp}" : $"{path}.damaged-{stamp}-{n}";
     }
 
     /// <summary>Moves a file the store cannot read out of the way, keeping its bytes for the player.</summary>
     private void SetAside(string path, string problem)
     {
         values.Clear();
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         for (var n = 0; ; n++)
         {
-            var aside = n == 0 ? $"{path}.damaged-{stamp}" : $"{path}.damaged-{stamp}-{n}";
+            var aside = AsideName(path, n);
             if (File.Exists(aside)) continue;
             try
             {

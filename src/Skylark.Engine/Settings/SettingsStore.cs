@@ -2,8 +2,10 @@ namespace Skylark.Engine;
 
 /// <summary>
 /// The game's persistent key-value store of int, float and string keys, kept in one file
-/// in the data folder (or only in memory). A read of an absent key, or of a key stored
-/// with another type, yields the caller's default; nothing here throws on bad input.
+/// in the data folder (or only in memory). A read of an absent key yields the caller's default;
+/// a key stored with another type is read as the type asked for where that loses nothing (the
+/// text "500" as the int 500), else it yields the default and the file's copy is kept aside before
+/// a write can replace the value. Nothing here throws on bad input.
 /// </summary>
 /// <remarks>
 /// Two game processes on one data folder: last writer wins, on whole files. Every save
@@ -16,6 +18,7 @@ namespace Skylark.Engine;
 public sealed partial class SettingsStore
 {
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> wrongTypeWarned = new(StringComparer.Ordinal);
 
     /// <summary>True when a change has not been saved yet.</summary>
     public bool IsDirty { get; private set; }
@@ -70,10 +73,20 @@ public sealed partial class SettingsStore
 
     private bool TryGet(string key, SettingKind kind, out SettingValue value)
     {
-        if (key is not null && values.TryGetValue(key, out value) && value.Kind == kind) return true;
+        value = default;
+        if (key is null || !values.TryGetValue(key, out var stored)) return false;
+        if (stored.TryConvert(kind, out value)) return true;
+        if (wrongTypeWarned.Add(key))
+        {
+            var aside = KeepCopyAside();
+            Log.Warning($"Settings key \"{key}\" holds the {stored.TypeName} \"{stored.Text}\", which is not {Article(kind)} {SettingValue.NameOf(kind)}; " +
+                        $"the game reads its default{(aside is null ? "" : $" and the file's copy is kept in \"{aside}\"")}.");
+        }
         value = default;
         return false;
     }
+
+    private static string Article(SettingKind kind) => kind == SettingKind.Int ? "an" : "a";
 
     private void Set(string key, SettingValue value)
     {
@@ -82,6 +95,9 @@ public sealed partial class SettingsStore
             Log.Warning("Settings: a value was set with no key; it was not stored.");
             return;
         }
+        // A save must be able to write whatever is stored.
+        key = LenientText.WellFormed(key);
+        if (value.Kind == SettingKind.String) value = SettingValue.Of(LenientText.WellFormed(value.String));
         if (values.TryGetValue(key, out var old) && old.SameAs(value)) return;
         values[key] = value;
         IsDirty = true;

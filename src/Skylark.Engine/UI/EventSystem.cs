@@ -146,13 +146,29 @@ public sealed class EventSystem : Behaviour
             if (hover is not null) Send<IPointerEnterHandler>(hover, h => h.OnPointerEnter(pointer));
         }
 
-        if (Input.GetMouseButtonDown(0) && !pointerDown) Press(hit, pos);
-        if (pointerDown && pointer.delta != Vector2.Zero && dragHandler is not null && dragHandler.IsAlive())
+        var held = Input.GetMouseButton(0);
+        // Presses that began and ended between two frames (a quick click, a touchpad tap) are whole clicks.
+        var taps = Presentation.Current.Input.TapCount(KeyCode.Mouse0);
+        if (pointerDown && (!held || taps > 0))
         {
-            pointer.dragging = true;
-            Send<IDragHandler>(dragHandler, h => h.OnDrag(pointer));
+            Drag();
+            Release(hit);
+            if (held) taps--; // that hold ended and the one held now began after it
         }
-        if (pointerDown && (Input.GetMouseButtonUp(0) || !Input.GetMouseButton(0))) Release(hit);
+        for (; taps > 0; taps--)
+        {
+            Press(hit, pos);
+            Release(hit);
+        }
+        if (!pointerDown && held && Input.GetMouseButtonDown(0)) Press(hit, pos);
+        if (pointerDown) Drag();
+    }
+
+    private void Drag()
+    {
+        if (pointer.delta == Vector2.Zero || dragHandler is null || !dragHandler.IsAlive()) return;
+        pointer.dragging = true;
+        Send<IDragHandler>(dragHandler, h => h.OnDrag(pointer));
     }
 
     private void Press(GameObject? hit, Vector2 pos)

@@ -6,13 +6,13 @@ namespace Skylark.Game;
 /// <summary>The helicopter's fuel: refuelling from pick-ups, the fuel slider and label, and the fuel alarm.</summary>
 public sealed class Gasoline : Behaviour, IHelicopterFuel
 {
-    [ThreadStatic] private static Gasoline? registered;
+    private static readonly EngineLocal<Gasoline> registered = new();
 
     /// <summary>The last fuel tank created in the current scene, or null.</summary>
     public static Gasoline? Instance
     {
-        get => registered is not null && registered.IsAlive() ? registered : null;
-        set => registered = value;
+        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        set => registered.Value = value;
     }
 
     public float FuelCapacity = 100f;
@@ -66,6 +66,6 @@ public sealed class Gasoline : Behaviour, IHelicopterFuel
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(registered, this)) registered = null;
+        if (ReferenceEquals(registered.Value, this)) registered.Value = null;
     }
 }

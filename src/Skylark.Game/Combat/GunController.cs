@@ -9,13 +9,13 @@ namespace Skylark.Game;
 /// </summary>
 public sealed class GunController : Behaviour
 {
-    [ThreadStatic] private static GunController? registered;
+    private static readonly EngineLocal<GunController> registered = new();
 
     /// <summary>The last gun created in the current scene, or null.</summary>
     public static GunController? Instance
     {
-        get => registered is not null && registered.IsAlive() ? registered : null;
-        set => registered = value;
+        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        set => registered.Value = value;
     }
 
     public Prefab? Bullet_Machinegun;
@@ -148,6 +148,6 @@ public sealed class GunController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(registered, this)) registered = null;
+        if (ReferenceEquals(registered.Value, this)) registered.Value = null;
     }
 }

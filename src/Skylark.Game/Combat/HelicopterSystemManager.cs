@@ -10,13 +10,13 @@ namespace Skylark.Game;
 /// </summary>
 public sealed class HelicopterSystemManager : Behaviour, IHelicopterGameLink
 {
-    [ThreadStatic] private static HelicopterSystemManager? registered;
+    private static readonly EngineLocal<HelicopterSystemManager> registered = new();
 
     /// <summary>The last helicopter set-up created in the current scene, or null.</summary>
     public static HelicopterSystemManager? Instance
     {
-        get => registered is not null && registered.IsAlive() ? registered : null;
-        set => registered = value;
+        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        set => registered.Value = value;
     }
 
     /// <summary>The control scheme.</summary>
@@ -71,6 +71,6 @@ public sealed class HelicopterSystemManager : Behaviour, IHelicopterGameLink
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(registered, this)) registered = null;
+        if (ReferenceEquals(registered.Value, this)) registered.Value = null;
     }
 }

@@ -11,13 +11,13 @@ namespace Skylark.Game;
 /// </summary>
 public sealed class RadarSystem : Behaviour
 {
-    [ThreadStatic] private static RadarSystem? registered;
+    private static readonly EngineLocal<RadarSystem> registered = new();
 
     /// <summary>The last radar created in the current scene, or null.</summary>
     public static RadarSystem? Instance
     {
-        get => registered is not null && registered.IsAlive() ? registered : null;
-        set => registered = value;
+        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        set => registered.Value = value;
     }
 
     public Transform? PlayerTarget;
@@ -153,6 +153,6 @@ public sealed class RadarSystem : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(registered, this)) registered = null;
+        if (ReferenceEquals(registered.Value, this)) registered.Value = null;
     }
 }

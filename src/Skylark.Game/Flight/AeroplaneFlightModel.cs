@@ -130,7 +130,7 @@ public abstract class AeroplaneFlightModel : Behaviour, IFlightModel
         CaluclateAerodynamicEffect(body, dt);
         CalculateLinearForces(body);
         CalculateTorque(body);
-        CalculateAltitude();
+        CalculateAltitude(body);
     }
 
     private void ClampInputs()
@@ -232,11 +232,12 @@ public abstract class AeroplaneFlightModel : Behaviour, IFlightModel
         body.AddTorque(torque * ForwardSpeed * m_AeroFactor);
     }
 
-    private void CalculateAltitude()
+    // The height above the ground below. The ray starts at the aeroplane and passes through its own
+    // colliders: a start some way below it would be underground wherever the ground stands high.
+    private void CalculateAltitude(Rigidbody body)
     {
-        var down = -Vector3.UnitY;
-        var origin = transform.position - 10f * Vector3.UnitY;
-        Altitude = Physics.Raycast(origin, down, out var hit) ? hit.distance + 10f : transform.position.Y;
+        var origin = transform.position;
+        Altitude = Physics.Raycast(origin, -Vector3.UnitY, out var hit, float.PositiveInfinity, body) ? hit.distance : origin.Y;
     }
 
     private const float NormaliseThreshold = 0.00001f;

@@ -38,6 +38,7 @@ public sealed class ButtonHandler : Behaviour
 
     private const float BrakeDrag = 50f;
     private bool reportedNoPlane;
+    private bool holding;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -49,16 +50,30 @@ public sealed class ButtonHandler : Behaviour
     protected override void OnEnable() => VirtualInput.SetAxisZero(Name);
 
     /// <inheritdoc />
-    protected override void OnDisable() => VirtualInput.SetAxisZero(Name);
+    protected override void OnDisable()
+    {
+        VirtualInput.SetAxisZero(Name);
+        // Hidden under a finger, the button never sees the finger lift: let go of what it holds.
+        if (holding) SetUpState();
+        isBraking = false;
+    }
 
     /// <inheritdoc />
     protected override void Start() => VirtualInput.SetAxisZero(Name);
 
     /// <summary>Presses the button <see cref="Name"/>.</summary>
-    public void SetDownState() => VirtualInput.SetButtonDown(Name);
+    public void SetDownState()
+    {
+        holding = true;
+        VirtualInput.SetButtonDown(Name);
+    }
 
     /// <summary>Releases the button <see cref="Name"/>.</summary>
-    public void SetUpState() => VirtualInput.SetButtonUp(Name);
+    public void SetUpState()
+    {
+        holding = false;
+        VirtualInput.SetButtonUp(Name);
+    }
 
     /// <summary>Sets the axis to +1; the brake starts braking.</summary>
     public void SetAxisPositiveState()

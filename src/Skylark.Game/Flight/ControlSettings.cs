@@ -76,7 +76,8 @@ public sealed class ControlSettings : Behaviour
 
     private void Save()
     {
-        Prefs.SetInt(ControlModeKey, controlMode);
+        // The menu shows the choice made here as its own.
+        PlayerSettings.SaveControlChoice(controlMode);
         Prefs.Save();
     }
 

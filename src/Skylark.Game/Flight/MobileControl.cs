@@ -21,6 +21,15 @@ public sealed class MobileControl : Behaviour
     protected override void Start() => Input.gyro.enabled = true;
 
     /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        // Hidden (another control set, a pause, the end of the level): what the tilt held goes back to rest.
+        VirtualInput.SetAxisZero(VirtualInput.Horizontal);
+        VirtualInput.SetAxisZero(VirtualInput.Vertical);
+        if (!string.IsNullOrEmpty(axisName)) VirtualInput.SetAxisZero(axisName);
+    }
+
+    /// <inheritdoc />
     protected override void Update()
     {
         var q = Input.gyro.attitude;

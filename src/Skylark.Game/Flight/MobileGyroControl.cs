@@ -19,6 +19,12 @@ public sealed class MobileGyroControl : Behaviour
     }
 
     /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        if (gyroEnabled) VirtualInput.SetAxisZero(VirtualInput.Horizontal);
+    }
+
+    /// <inheritdoc />
     protected override void Update()
     {
         if (!gyroEnabled) return;

@@ -5,7 +5,8 @@ namespace Skylark.Game;
 
 /// <summary>
 /// The level's time limit: counts the level's seconds down as mm:ss, shows red in the last
-/// 20 seconds and fails the level when the time is up.
+/// 20 seconds and fails the level when the time is up. It stops for good once the level is won
+/// or lost, so a decided level keeps its outcome and its time.
 /// </summary>
 public sealed class Timer : Behaviour
 {
@@ -32,6 +33,7 @@ public sealed class Timer : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
+        if (UiManager.instance is { } ui && ui.IsAlive() && ui.HasOutcome) return;
         // The running count needs no wait, so only the time-up step goes through a sequence.
         if (timeValue > 0f)
         {

@@ -67,10 +67,13 @@ public partial class UiManager : Behaviour
         if (buttonText is not null) buttonText.text = "Pause";
     }
 
-    /// <summary>Wins the level once: coins, unlock, ads, the completion event.</summary>
+    /// <summary>True once the level is won or lost (a rival's finish shows the failed panel without the latch): nothing starts another outcome or brings the controls back.</summary>
+    public bool HasOutcome => isWon || isFail || failedPanel is { activeSelf: true };
+
+    /// <summary>Wins the level once, unless it is already lost: coins, unlock, ads, the completion event.</summary>
     public void LevelComplete()
     {
-        if (isWon) return;
+        if (HasOutcome) return;
         isWon = true;
         GameManager.instance?.uiCamera?.SetActive(true);
         completePanel?.SetActive(true);
@@ -90,10 +93,10 @@ public partial class UiManager : Behaviour
         EventCall("Complete Level No. " + CommonInfos.currentLevel);
     }
 
-    /// <summary>Loses the level once: the failed panel over the scene, controls and vehicle hidden.</summary>
+    /// <summary>Loses the level once, unless it is already won: the failed panel over the scene, controls and vehicle hidden.</summary>
     public void LevelFailed()
     {
-        if (isFail) return;
+        if (HasOutcome) return;
         isFail = true;
         GameManager.instance?.uiCamera?.SetActive(true);
         failedPanel?.SetActive(true);
@@ -115,7 +118,7 @@ public partial class UiManager : Behaviour
     /// <summary>The next level of the mode (the first after the last), through the loading panel.</summary>
     public void Next()
     {
-        Time.timeScale = 1f;
+        PlayerSettings.NormalTime();
         var levels = GameManager.instance?.LevelsOf(CommonInfos.currentMode);
         if (levels is not null && GameManager.instance is { } gm)
         {
@@ -123,7 +126,7 @@ public partial class UiManager : Behaviour
             else CallFirstLevel();
         }
         loading?.SetActive(true);
-        AudioListener.volume = 1f;
+        PlayerSettings.RestoreSound();
         AdsManager.instance?.hideAdmobBottomLeftBanner();
     }
 
@@ -135,9 +138,9 @@ public partial class UiManager : Behaviour
     public void Restart()
     {
         GameManager.instance?.player?.SetActive(false);
-        AudioListener.volume = 1f;
+        PlayerSettings.RestoreSound();
         loading?.SetActive(true);
-        Time.timeScale = 1f;
+        PlayerSettings.NormalTime();
         var ads = AdsManager.instance;
         if (ads is not null)
         {
@@ -149,8 +152,8 @@ public partial class UiManager : Behaviour
     /// <summary>Back to the menu at once.</summary>
     public void Home()
     {
-        Time.timeScale = 1f;
-        AudioListener.volume = 1f;
+        PlayerSettings.NormalTime();
+        PlayerSettings.RestoreSound();
         SceneManager.LoadScene(0);
         AdsManager.instance?.hideAdmobBottomLeftBanner();
     }
@@ -172,15 +175,18 @@ public partial class UiManager : Behaviour
         }
     }
 
-    /// <summary>Ends the panel pause: time scale 1 and full volume, the controls come back.</summary>
+    /// <summary>Ends the panel pause: normal time and the player's volume; the controls come back while the level is still open.</summary>
     public void Resume()
     {
-        Time.timeScale = 1f;
-        AudioListener.volume = 1f;
+        PlayerSettings.NormalTime();
+        PlayerSettings.RestoreSound();
         pausePanel?.SetActive(false);
-        airplaneCanvas?.SetActive(true);
-        buttonPanel?.SetActive(true);
-        if (ControlSettings.instance is { controlMode: 1 }) joystickCanvas?.SetActive(true);
+        if (!HasOutcome)
+        {
+            airplaneCanvas?.SetActive(true);
+            buttonPanel?.SetActive(true);
+            if (ControlSettings.instance is { controlMode: 1 }) joystickCanvas?.SetActive(true);
+        }
         var ads = AdsManager.instance;
         if (ads is not null)
         {

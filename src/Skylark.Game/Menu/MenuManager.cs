@@ -169,8 +169,8 @@ public sealed partial class MenuManager : Behaviour
 
     private void ChooseControls(int choice)
     {
-        // The menu's choice is its own key: a level reads "ControlMode", never this one.
-        Prefs.SetInt(SavedKeys.Controls, choice);
+        // What the player chooses here holds in the levels too.
+        PlayerSettings.SaveControlChoice(choice);
         UpdateControlsUI();
     }
 
@@ -215,12 +215,7 @@ public sealed partial class MenuManager : Behaviour
         AudioListener.volume = SavedVolume(SavedKeys.Sound);
     }
 
-    private static float SavedVolume(string key)
-    {
-        var v = Prefs.GetFloat(key, 1f);
-        if (float.IsNaN(v)) return 1f;
-        return Mathf.Clamp01(v);
-    }
+    private static float SavedVolume(string key) => PlayerSettings.SavedVolume(key);
 
     private void StartDependencyCheck()
     {

@@ -26,6 +26,6 @@ public sealed class EventFuntionCaller : Behaviour
     {
         Time.timeScale = 0.2f;
         yield return new WaitForSeconds(0.35f);
-        Time.timeScale = 1f;
+        PlayerSettings.NormalTime();
     }
 }

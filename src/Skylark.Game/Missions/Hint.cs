@@ -15,7 +15,7 @@ public sealed class Hint : Behaviour
     public const float SlowFixedDeltaTime = 0.0001f;
 
     /// <summary>The normal physics step.</summary>
-    public const float NormalFixedDeltaTime = 0.02f;
+    public const float NormalFixedDeltaTime = PlayerSettings.NormalFixedDeltaTime;
 
     /// <inheritdoc />
     protected override void OnEnable()
@@ -25,9 +25,5 @@ public sealed class Hint : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void OnDisable()
-    {
-        Time.timeScale = 1f;
-        Time.fixedDeltaTime = NormalFixedDeltaTime;
-    }
+    protected override void OnDisable() => PlayerSettings.NormalTime();
 }

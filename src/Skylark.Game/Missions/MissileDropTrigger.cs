@@ -44,8 +44,7 @@ public sealed class MissileDropTrigger : Behaviour
     /// <summary>The strike: normal time, the end animation with the aircraft flown, and the level won after its wait.</summary>
     public IEnumerator Fire()
     {
-        Time.timeScale = 1f;
-        Time.fixedDeltaTime = Hint.NormalFixedDeltaTime;
+        PlayerSettings.NormalTime();
         var gm = MissionScene.Setup(nameof(MissileDropTrigger));
         if (gm is null) yield break;
         gm.player?.SetActive(false);

@@ -5,8 +5,8 @@ namespace Skylark.Game;
 
 /// <summary>
 /// A race's finish: when a rival ("RacingPlayer") gets there first, the end camera shows and the
-/// failed panel comes up 2 s later. The panel is shown directly: no advertisement and no failure
-/// latch, unlike a crash.
+/// failed panel comes up 2 s later and the racers of the race being played stop. The panel is shown
+/// directly: no advertisement and no failure latch, unlike a crash.
 /// </summary>
 /// <remarks>The finish carries a box trigger volume.</remarks>
 public sealed class RaceFail : Behaviour
@@ -35,10 +35,13 @@ public sealed class RaceFail : Behaviour
         endCam?.SetActive(true);
         yield return new WaitForSeconds(2f);
         ui?.failedPanel?.SetActive(true);
-        // The rivals are children 0 and 1 of the first campaign's race level, whichever mode is played.
-        if (gm is null) yield break;
-        var record = MissionScene.Record(gm.airplaneModeLevelInfo, gm.selectedLevel, nameof(GameManager.airplaneModeLevelInfo));
-        MissionScene.Child(record?.level, 0)?.SetActive(false);
-        MissionScene.Child(record?.level, 1)?.SetActive(false);
+        // The rivals are the racers among children 0 and 1 of the level being played (one race has a
+        // start arch at child 0, which stays).
+        var level = gm?.CurrentLevel?.level;
+        for (var i = 0; i < 2; i++)
+        {
+            var child = MissionScene.Child(level, i);
+            if (child is not null && child.CompareTag(MissionScene.RacingPlayerTag)) child.SetActive(false);
+        }
     }
 }

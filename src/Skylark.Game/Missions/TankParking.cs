@@ -109,8 +109,8 @@ public sealed class TankParking : Behaviour
     /// <summary>Ends the tank phase's pause: time scale and volume back to 1, the tank controls return, the pause's banners go.</summary>
     public void Resume()
     {
-        Time.timeScale = 1f;
-        AudioListener.volume = 1f;
+        PlayerSettings.NormalTime();
+        PlayerSettings.RestoreSound();
         pausePanel?.SetActive(false);
         UiManager.instance?.rccCanvas?.SetActive(true);
         var ads = AdsManager.instance;

@@ -20,6 +20,7 @@ internal sealed class DeviceAxes(VirtualInputState state)
 
     public void Poll()
     {
+        state.FollowScene();
         var pointer = ControlOptions.mouseFlight && !Input.GetMouseButton(0);
         var h = Horizontal();
         var v = Vertical();

@@ -34,6 +34,7 @@ public static class VirtualInput
                 cachedState = States.GetValue(engine, static e => new VirtualInputState(e));
                 cachedEngine = engine;
             }
+            cachedState.FollowScene();
             return cachedState;
         }
     }

@@ -4,7 +4,9 @@ namespace Skylark.Kits.CrossPlatformInput;
 
 /// <summary>
 /// One engine's virtual axes and buttons, and the desktop devices that write into them. The axes
-/// live in the engine input's own named-axis table, which the on-screen joystick writes too.
+/// live in the engine input's own named-axis table, which the on-screen joystick writes too. The
+/// controls that wrote them belong to a scene, so a new scene starts with every axis at rest and
+/// every button up; a key or stick still held writes its axis again on the next frame.
 /// </summary>
 internal sealed class VirtualInputState
 {
@@ -17,7 +19,9 @@ internal sealed class VirtualInputState
 
     private readonly Dictionary<string, Button> buttons = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly HashSet<string> axesSeen = new(StringComparer.Ordinal);
     private readonly DeviceAxes devices;
+    private Scene? scene;
 
     public VirtualInputState(Engine.Engine engine)
     {
@@ -25,7 +29,28 @@ internal sealed class VirtualInputState
         engine.BeforeUpdate += devices.Poll;
     }
 
-    public float GetAxis(string name) => string.IsNullOrEmpty(name) ? 0f : Input.GetVirtualAxis(name);
+    public float GetAxis(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return 0f;
+        axesSeen.Add(name);
+        return Input.GetVirtualAxis(name);
+    }
+
+    /// <summary>Puts everything at rest the first time it is used in a scene other than the last one.</summary>
+    public void FollowScene()
+    {
+        var active = SceneManager.GetActiveScene();
+        if (ReferenceEquals(active, scene)) return;
+        scene = active;
+        foreach (var name in axesSeen)
+            if (Input.GetVirtualAxis(name) != 0f) Input.SetVirtualAxis(name, 0f);
+        foreach (var b in buttons.Values)
+        {
+            if (!b.Held) continue;
+            b.Held = false;
+            b.ReleasedFrame = Time.frameCount;
+        }
+    }
 
     public void SetAxis(string name, float value)
     {
@@ -35,6 +60,7 @@ internal sealed class VirtualInputState
             ReportOnce("value:" + name, $"Virtual axis \"{name}\" was given {value}; it reads 0");
             value = 0f;
         }
+        axesSeen.Add(name);
         Input.SetVirtualAxis(name, value);
     }
 

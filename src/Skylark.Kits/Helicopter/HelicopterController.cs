@@ -11,13 +11,13 @@ namespace Skylark.Kits.Helicopter;
 /// </summary>
 public sealed partial class HelicopterController : Behaviour
 {
-    [ThreadStatic] private static HelicopterController? registered;
+    private static readonly EngineLocal<HelicopterController> registered = new();
 
     /// <summary>The player's helicopter in the current scene, or null.</summary>
     public static HelicopterController? Instance
     {
-        get => registered is not null && registered.IsAlive() ? registered : null;
-        set => registered = value;
+        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        set => registered.Value = value;
     }
 
     /// <summary>Hit points; the level is lost when they reach 0.</summary>
@@ -145,6 +145,6 @@ public sealed partial class HelicopterController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(registered, this)) registered = null;
+        if (ReferenceEquals(registered.Value, this)) registered.Value = null;
     }
 }

@@ -83,23 +83,23 @@ public static class NavigationBaker
     }
 }
 
-/// <summary>The scene's walkable area, set when it is baked; one per engine thread.</summary>
+/// <summary>The scene's walkable area, set when it is baked; one per engine.</summary>
 public static class NavMesh
 {
-    [ThreadStatic] private static NavGrid? current;
-    [ThreadStatic] private static PathFinder? finder;
+    private static readonly EngineLocal<NavGrid> current = new();
+    private static readonly EngineLocal<PathFinder> finder = new();
 
     /// <summary>The walkable area of the running scene, or null before one is baked.</summary>
     public static NavGrid? Current
     {
-        get => current;
+        get => current.Value;
         set
         {
-            current = value;
-            finder = value is null ? null : new PathFinder(value);
+            current.Value = value;
+            finder.Value = value is null ? null : new PathFinder(value);
         }
     }
 
     /// <summary>The path search over <see cref="Current"/>, or null.</summary>
-    public static PathFinder? Finder => finder;
+    public static PathFinder? Finder => finder.Value;
 }

@@ -19,6 +19,63 @@ public class CommandLineTests
         Assert.Contains(message, run.Errors);
     }
 
+    public static TheoryData<string[], string> BadValues => new()
+    {
+        // An unset variable in a test script must never reach the player's real saves.
+        { ["--headless", "--data-dir", ""], "--data-dir needs a value, not a blank one" },
+        { ["--headless", "--data-dir", "  "], "--data-dir needs a value, not a blank one" },
+        { ["--headless", "--log-file", ""], "--log-file needs a value, not a blank one" },
+        { ["--headless", "--script", ""], "--script needs a value, not a blank one" },
+        { ["--screenshot", ""], "--screenshot needs a value, not a blank one" },
+        { ["--headless", "--mode", "AirplaneMode,SecondAirplaneMode"], "--mode takes one of AirplaneMode, SecondAirplaneMode" },
+        { ["--headless", "--mode", "1"], "unknown mode \"1\"" },
+        { ["--headless", "--script", "{dir}/keys.txt"], "\"99999\" is not a key" },
+        { ["--headless", "--script", "{dir}/negative.txt"], "\"-5\" is not a key" },
+        { ["--screenshot", "{dir}"], "is a folder" },
+        { ["--screenshot", "/proc/no-such-folder/shot.png"], "cannot be written" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public async Task BadValuesExitWithTwoAndSayWhy(string[] args, string message)
+    {
+        var data = SkylarkProcess.NewDataDir("values");
+        File.WriteAllText(Path.Combine(data, "keys.txt"), "key Space down\nkey 99999 down\n");
+        File.WriteAllText(Path.Combine(data, "negative.txt"), "key -5 down\n");
+        var run = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), args.Select(a => a.Replace("{dir}", data)).ToArray());
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(message, run.Errors);
+    }
+
+    [Fact]
+    public async Task ALogFileThatCannotBeWrittenNeverEndsTheGame()
+    {
+        var data = SkylarkProcess.NewDataDir("log-full");
+        var run = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), "--headless", "--seconds", "2", "--log-file", "/dev/full");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(run.Errors.Split('\n'), l => l.Contains("the log file /dev/full cannot be written"));
+    }
+
+    public static TheoryData<string?, string?, string> NoWindow => new()
+    {
+        { ":4093", null, "cannot open the X display :4093" },
+        { null, "wayland-4093", "DISPLAY is not set" },
+        { null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoWindow))]
+    public async Task AWindowThatCannotOpenExitsWithOneAndOneLineNeverACrash(string? display, string? wayland, string message)
+    {
+        var data = SkylarkProcess.NewDataDir("no-window");
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        var run = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), environment, "--frames", "5");
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("skylark: cannot open a window: ", line);
+        Assert.Contains(message, line);
+    }
+
     [Fact]
     public async Task AHeadlessRunForSomeSecondsQuitsNormally()
     {
@@ -34,5 +91,14 @@ public class CommandLineTests
         var data = SkylarkProcess.NewDataDir("out-of-time");
         var run = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), "--headless", "--mode", "AirplaneMode", "--level", "1", "--exit-on-outcome", "--seconds", "3");
         Assert.True(run.ExitCode == 4, run.ToString());
+    }
+
+    [Fact]
+    public async Task TheAutopilotWinningALevelStartedFromTheCommandLineExitsWithZero()
+    {
+        var data = SkylarkProcess.NewDataDir("autopilot-win");
+        var run = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(5), "--headless", "--mode", "SecondAirplaneMode", "--level", "0", "--autopilot", "--exit-on-outcome", "--seconds", "600");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Outcome: level won", run.LogFile);
     }
 }

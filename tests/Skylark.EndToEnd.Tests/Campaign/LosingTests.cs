@@ -23,11 +23,12 @@ public class LosingTests
     [Fact]
     public void TheTimerLosesALevelThatIsNotFlown()
     {
+        // The clock starts with the level's first frame, intro included.
         using var run = new AeroplaneLevel(Mode.AirplaneMode, 1);
+        var start = Time.timeAsDouble;
         WaitForPlay(run);
         HoldBrake();
         var limit = run.Record.timeInSeconds;
-        var start = Time.timeAsDouble;
         run.RunUntil(() => Failed(run), limit + 10, "the timer running out");
         Assert.InRange(Time.timeAsDouble - start, limit - 1, limit + 1);
         Assert.True(run.Ui.failedPanel!.activeSelf);

@@ -27,7 +27,11 @@ internal static class SkylarkProcess
     }
 
     /// <summary>Runs the game with the arguments and waits at most <paramref name="timeout"/> of wall time.</summary>
-    public static async Task<RunResult> RunAsync(string dataDir, TimeSpan timeout, params string[] args)
+    public static Task<RunResult> RunAsync(string dataDir, TimeSpan timeout, params string[] args) =>
+        RunAsync(dataDir, timeout, new Dictionary<string, string?>(), args);
+
+    /// <summary>The same, with environment variables set (a value of null removes the variable).</summary>
+    public static async Task<RunResult> RunAsync(string dataDir, TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -35,6 +39,11 @@ internal static class SkylarkProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         info.ArgumentList.Add(Executable);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);

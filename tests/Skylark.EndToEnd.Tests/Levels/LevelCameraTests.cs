@@ -7,10 +7,14 @@ using Skylark.Kits.Waypoints;
 namespace Skylark.EndToEnd.Tests.Levels;
 
 /// <summary>Every level's intro and end animation keep what they show in view.</summary>
-public sealed class LevelCameraTests
+public abstract class LevelCameraTests<TCampaign>
+    where TCampaign : ICampaign
 {
+    /// <summary>The levels of the campaign this group goes through.</summary>
+    public static TheoryData<Mode, int, int, string> Levels => AeroplaneLevels.Of(TCampaign.Mode);
+
     [Theory]
-    [MemberData(nameof(AeroplaneLevels.All), MemberType = typeof(AeroplaneLevels))]
+    [MemberData(nameof(Levels))]
     public void TheIntroAndTheEndAnimationKeepTheAircraftInView(Mode mode, int index, int vehicle, string kind)
     {
         using var level = new AeroplaneLevel(mode, index);
@@ -46,3 +50,8 @@ public sealed class LevelCameraTests
         Assert.True(v.Z > 1f && v.X is > 0.05f and < 0.95f && v.Y is > 0.05f and < 0.95f, $"{when}: what it shows is at {v} in the camera's view");
     }
 }
+
+// Each campaign is a group of its own, so the two run side by side.
+public sealed class FirstCampaignCameraTests : LevelCameraTests<FirstCampaign>;
+
+public sealed class SecondCampaignCameraTests : LevelCameraTests<SecondCampaign>;

@@ -7,10 +7,14 @@ using Skylark.Kits.Waypoints;
 namespace Skylark.EndToEnd.Tests.Levels;
 
 /// <summary>Every level's start, rings and the air between them, against the level's ground.</summary>
-public sealed class LevelGroundTests
+public abstract class LevelGroundTests<TCampaign>
+    where TCampaign : ICampaign
 {
+    /// <summary>The levels of the campaign this group goes through.</summary>
+    public static TheoryData<Mode, int, int, string> Levels => AeroplaneLevels.Of(TCampaign.Mode);
+
     [Theory]
-    [MemberData(nameof(AeroplaneLevels.All), MemberType = typeof(AeroplaneLevels))]
+    [MemberData(nameof(Levels))]
     public void RingsAndTheAirBetweenThemAreClearOfTheGround(Mode mode, int index, int vehicle, string kind)
     {
         using var level = new AeroplaneLevel(mode, index);
@@ -47,3 +51,8 @@ public sealed class LevelGroundTests
         }
     }
 }
+
+// Each campaign is a group of its own, so the two run side by side.
+public sealed class FirstCampaignGroundTests : LevelGroundTests<FirstCampaign>;
+
+public sealed class SecondCampaignGroundTests : LevelGroundTests<SecondCampaign>;

@@ -7,10 +7,14 @@ using Skylark.Kits.Waypoints;
 namespace Skylark.EndToEnd.Tests.Levels;
 
 /// <summary>Every level of both aeroplane campaigns, as the aeroplane scene builds it and the level setup starts it.</summary>
-public sealed class LevelStructureTests
+public abstract class LevelStructureTests<TCampaign>
+    where TCampaign : ICampaign
 {
+    /// <summary>The levels of the campaign this group goes through.</summary>
+    public static TheoryData<Mode, int, int, string> Levels => AeroplaneLevels.Of(TCampaign.Mode);
+
     [Theory]
-    [MemberData(nameof(AeroplaneLevels.All), MemberType = typeof(AeroplaneLevels))]
+    [MemberData(nameof(Levels))]
     public void TheLevelHasItsRecordItsMissionAndTheVehicleTheSetupPicks(Mode mode, int index, int vehicle, string kind)
     {
         using var level = new AeroplaneLevel(mode, index);
@@ -82,7 +86,14 @@ public sealed class LevelStructureTests
         }
 
         // After the intro the level setup hands over: the aircraft of the level (in the tank level, the tank first).
-        level.RunUntil(() => kind == "tank" ? setup.rccCamera!.activeSelf : level.Ui.airplaneCanvas!.activeSelf && level.Ui.hintPanel!.activeSelf == false || CloseHint(level), 30, "the hand-over");
+        var finger = new Finger(level.Engine);
+        bool HandedOver() => kind == "tank" ? setup.rccCamera!.activeSelf : level.Ui.airplaneCanvas!.activeSelf && !level.Ui.hintPanel!.activeSelf;
+        while (true)
+        {
+            level.RunUntil(() => HandedOver() || level.Ui.hintPanel!.activeSelf, 30, "the hand-over");
+            if (HandedOver()) break;
+            CloseHint(level, finger);
+        }
         Assert.Equal(vehicle, setup.selectedPlayer);
         Assert.Same(setup.players[vehicle], setup.player);
         for (var i = 0; i < setup.players.Length; i++)
@@ -121,33 +132,14 @@ public sealed class LevelStructureTests
     }
 
     // The first flight's hint waits for its OK button; press it as a player would.
-    private static bool CloseHint(AeroplaneLevel level)
+    private static void CloseHint(AeroplaneLevel level, Finger finger)
     {
-        var panel = level.Ui.hintPanel!;
-        if (!panel.activeSelf) return false;
-        foreach (var closer in panel.GetComponentsInChildren<HintCloser>())
-            closer.transform.Find("OkButton")!.GetComponent<Button>()!.onClick.Invoke();
-        return false;
-    }
-
-    [Fact]
-    public void TheFirstFlightsHintSlowsTheGameUntilItsOkButtonGivesBackTimeAndTheControls()
-    {
-        using var level = new AeroplaneLevel(Mode.AirplaneMode, 0, controlMode: 0);
-        var ui = level.Ui;
-        var controls = ControlSettings.instance!;
-        level.RunUntil(() => ui.hintPanel!.activeSelf, 10, "the first hint");
-        var hint = ui.hintPanel!.transform.GetChild(0).gameObject;
-        Assert.True(hint.activeSelf);
-        Assert.Equal(0.1f, Time.timeScale);
-        Assert.False(controls.buttonControl!.activeSelf, "the hint takes the buttons away while it shows");
-
-        AeroplaneLevel.At("LevelUI/HintPanel/Hint0/OkButton").GetComponent<Button>()!.onClick.Invoke();
-        level.Run(0.1);
-        Assert.False(ui.hintPanel.activeSelf);
-        Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(0.02f, Time.fixedDeltaTime);
-        Assert.True(controls.buttonControl.activeSelf);
-        Assert.False(controls.joystickControl!.activeSelf);
+        foreach (var closer in level.Ui.hintPanel!.GetComponentsInChildren<HintCloser>())
+            finger.Click(closer.transform.Find("OkButton")!.gameObject);
     }
 }
+
+// Each campaign is a group of its own, so the two run side by side.
+public sealed class FirstCampaignStructureTests : LevelStructureTests<FirstCampaign>;
+
+public sealed class SecondCampaignStructureTests : LevelStructureTests<SecondCampaign>;

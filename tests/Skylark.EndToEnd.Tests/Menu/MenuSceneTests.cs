@@ -38,16 +38,16 @@ public sealed class MenuSceneTests : IDisposable
 
     private static bool Shown(string path) => At(path).activeInHierarchy;
 
-    /// <summary>Presses a button the way a player can: only when it is shown and takes presses.</summary>
+    /// <summary>Presses a button the way a player can: only when it is shown, uncovered and takes presses.</summary>
     private static void Click(Engine.Engine engine, string path)
     {
         var target = At(path);
         Assert.True(target.activeInHierarchy, $"{path} is hidden");
-        var button = target.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"{path} is not a button");
-        Assert.True(button.interactable, $"{path} does not take presses");
-        button.onClick.Invoke();
-        engine.RunFrames(1);
+        Assert.True(target.GetComponent<Button>() is not null, $"{path} is not a button");
+        new Finger(engine).Click(target);
     }
+
+    private static void Slide(Engine.Engine engine, string path, float value) => new Finger(engine).Slide(At(path), value);
 
     private static bool Pressable(string path) => At(path).GetComponent<Button>()!.interactable;
 
@@ -74,8 +74,7 @@ public sealed class MenuSceneTests : IDisposable
             Click(engine, "Canvas/ProfilePanel/GenderPage/NextButton");
             At("Canvas/ProfilePanel/NamePage/NameField").GetComponent<InputField>()!.text = "";
             Click(engine, "Canvas/ProfilePanel/NamePage/NextButton");
-            At("Canvas/ProfilePanel/AgePage/AgeSlider").GetComponent<Slider>()!.value = 30f;
-            engine.RunFrames(2);
+            Slide(engine, "Canvas/ProfilePanel/AgePage/AgeSlider", 30f);
             Assert.Equal("30", At("Canvas/ProfilePanel/AgePage/AgeText").GetComponent<Text>()!.text);
             Click(engine, "Canvas/ProfilePanel/AgePage/NextButton");
             Assert.Equal("QUORVAL", At("Canvas/ProfilePanel/SummaryPage/UserName").GetComponent<Text>()!.text);
@@ -164,7 +163,7 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void SettingsStoreTheVolumesAndTheMenusOwnControlChoiceAndCoinsShowEverywhere()
+    public void SettingsStoreTheVolumesAndAControlChoiceForTheLevelsTooAndCoinsShowEverywhere()
     {
         saved.SetInt("Privacy", 1);
         saved.SetInt("GetInfo", 1);
@@ -180,13 +179,14 @@ public sealed class MenuSceneTests : IDisposable
         Click(engine, "Canvas/SettingsPanel/JoystickControl");
         Assert.True(Shown("Canvas/SettingsPanel/JoystickControl/Selected"));
         Assert.False(Shown("Canvas/SettingsPanel/ButtonsControl/Selected"));
-        Assert.Equal((1, 2), (saved.GetInt("Controls"), saved.GetInt("ControlMode")));
+        Assert.Equal((1, 1), (saved.GetInt("Controls"), saved.GetInt("ControlMode")));
 
-        At("Canvas/SettingsPanel/MusicSlider").GetComponent<Slider>()!.value = 0.25f;
-        At("Canvas/SettingsPanel/SoundSlider").GetComponent<Slider>()!.value = 0.5f;
-        Assert.Equal((0.25f, 0.5f), (saved.GetFloat("Music"), saved.GetFloat("Sound")));
-        Assert.Equal(0.25f, At("MenuMusic").GetComponent<AudioSource>()!.volume);
-        Assert.Equal(0.5f, AudioListener.volume);
+        Slide(engine, "Canvas/SettingsPanel/MusicSlider", 0.25f);
+        Slide(engine, "Canvas/SettingsPanel/SoundSlider", 0.5f);
+        Assert.Equal(0.25f, saved.GetFloat("Music"), 0.001f);
+        Assert.Equal(0.5f, saved.GetFloat("Sound"), 0.001f);
+        Assert.Equal(saved.GetFloat("Music"), At("MenuMusic").GetComponent<AudioSource>()!.volume);
+        Assert.Equal(saved.GetFloat("Sound"), AudioListener.volume);
 
         Click(engine, "Canvas/SettingsPanel/QualityLow");
         Assert.Equal(0, QualitySettings.GetQualityLevel());

@@ -28,6 +28,43 @@ public class InputTests
         Assert.Equal(["True/True/False", "False/True/False", "False/False/True", "False/False/False", "True/False/True", "False/False/False"], rec.Frames);
     }
 
+    [Theory]
+    [InlineData("a quick Escape", false, false, 1, true, true, 1)]
+    [InlineData("two quick clicks", false, false, 2, true, true, 2)]
+    [InlineData("an ordinary press", false, true, 1, true, false, 0)]
+    [InlineData("held", true, true, 0, false, false, 0)]
+    [InlineData("an ordinary release", true, false, 0, false, true, 0)]
+    [InlineData("let go and pressed again", true, true, 1, true, true, 1)]
+    [InlineData("let go, tapped and let go", true, false, 1, true, true, 1)]
+    public void ADeviceReportCountsPressesTheHeldStateCannotShow(string what, bool before, bool now, int presses, bool down, bool up, int taps)
+    {
+        var s = new InputState();
+        s.BeginFrame();
+        s.ReportDevice(KeyCode.Escape, before, before ? 1 : 0);
+        s.EndFrame();
+
+        s.BeginFrame();
+        s.ReportDevice(KeyCode.Escape, now, presses);
+        s.EndFrame();
+
+        Assert.True(down == s.KeyDown(KeyCode.Escape), what);
+        Assert.True(up == s.KeyUp(KeyCode.Escape), what);
+        Assert.Equal(taps, s.TapCount(KeyCode.Escape));
+    }
+
+    [Fact]
+    public void AnIntegerThatNamesNoKeyIsNeverDownAndCannotBePressed()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        InputSimulator.KeyDown((KeyCode)99999);
+        InputSimulator.Tap((KeyCode)(-5));
+        engine.Tick(1 / 60.0);
+
+        Assert.False(Input.GetKey((KeyCode)99999));
+        Assert.False(Input.GetKeyDown((KeyCode)(-5)));
+        Assert.False(Input.GetKeyUp((KeyCode)99999));
+    }
+
     [Fact]
     public void MouseAxesReadThisFramesMovementAndTheWheel()
     {

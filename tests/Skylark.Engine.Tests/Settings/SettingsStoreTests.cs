@@ -17,18 +17,38 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void AKeyReadAsAnotherTypeGivesTheDefaultAndASetReplacesTheType()
+    public void AKeyReadAsAnotherTypeConvertsWhereItCanElseGivesTheDefaultAndASetReplacesTheType()
     {
         var store = SettingsStore.InMemory();
         store.SetInt("Music", 1);
+        store.SetFloat("Sound", 0.5f);
+        store.SetString("Name", "Ada");
 
-        Assert.Equal(0.5f, store.GetFloat("Music", 0.5f));
-        Assert.Equal("none", store.GetString("Music", "none"));
-        Assert.True(store.HasKey("Music"));
+        Assert.Equal(1f, store.GetFloat("Music", 0.5f));
+        Assert.Equal("1", store.GetString("Music", "none"));
+        Assert.Equal(7, store.GetInt("Sound", 7));
+        Assert.Equal(7, store.GetInt("Name", 7));
+        Assert.Equal(0.75f, store.GetFloat("Name", 0.75f));
 
         store.SetFloat("Music", 0.25f);
         Assert.Equal(7, store.GetInt("Music", 7));
         Assert.Equal(0.25f, store.GetFloat("Music"));
+        Assert.Equal("float", store.Entries.Single(e => e.Key == "Music").Type);
+    }
+
+    [Fact]
+    public void AStringWithALoneSurrogateIsStoredRepairedSoASaveCanWriteIt()
+    {
+        using var folder = new TempFolder();
+        var store = SettingsStore.Open(folder.Path);
+        store.SetString("UserNameText", "A\uD800B");
+        store.SetInt("Key\uDC00", 1);
+        store.Save();
+
+        var reopened = SettingsStore.Open(folder.Path);
+        Assert.Equal("A\uFFFDB", reopened.GetString("UserNameText"));
+        Assert.Equal(1, reopened.GetInt("Key\uFFFD"));
+        Assert.Empty(folder.DamagedCopies());
     }
 
     public static TheoryData<string, object> Values => new()

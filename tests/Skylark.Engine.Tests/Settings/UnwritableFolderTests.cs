@@ -27,7 +27,7 @@ public class UnwritableFolderTests
     }
 
     [Fact]
-    public void ASaveThatFailsKeepsTheValuesWarnsOnceAndStopsTrying()
+    public void ASaveThatFailsWarnsOnceTriesAgainAtTheNextSaveAndSaysWhenSavingWorksAgain()
     {
         using var folder = new TempFolder();
         using var log = new LogCapture(folder.Path);
@@ -35,17 +35,27 @@ public class UnwritableFolderTests
         Directory.CreateDirectory(folder.SettingsFile);
 
         var store = SettingsStore.Open(folder.Path);
-        Assert.False(store.IsInMemory);
         for (var i = 1; i <= 3; i++)
         {
             store.SetInt("Coins", i * 500);
             store.Save();
         }
 
-        Assert.True(store.IsInMemory);
+        Assert.False(store.IsInMemory);
+        Assert.True(store.IsDirty);
         Assert.Equal(1500, store.GetInt("Coins"));
         Assert.Equal(LogLevel.Warning, Assert.Single(log.Entries).Level);
-        Assert.True(Directory.Exists(folder.SettingsFile));
         Assert.Equal([folder.SettingsFile], Directory.GetFileSystemEntries(folder.Path));
+
+        // Space comes back: the next save keeps the win that the failed ones could not.
+        Directory.Delete(folder.SettingsFile);
+        Assert.True(store.SaveIfDirty());
+        store.SetInt("Coins", 2000);
+        store.Save();
+
+        Assert.False(store.IsDirty);
+        Assert.Equal(2000, SettingsStore.Open(folder.Path).GetInt("Coins"));
+        Assert.Equal([LogLevel.Warning, LogLevel.Info], log.Entries.Select(e => e.Level));
+        Assert.Contains("saved again", log.Entries[1].Text);
     }
 }

@@ -124,4 +124,41 @@ public class EventSystemTests
         Assert.Equal(7f, slider.value);
         Assert.Equal(1, cancelled);
     }
+
+    [Fact]
+    public void EveryPressThatBeganAndEndedBetweenTwoFramesIsAClick()
+    {
+        using var f = new Fixture();
+        var button = Widgets.Button(f.Canvas.transform, "B", "Go");
+        button.rectTransform.At(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 100));
+        var log = new List<string>();
+        button.onPress.AddListener(() => log.Add("press"));
+        button.onRelease.AddListener(() => log.Add("release"));
+        button.onClick.AddListener(() => log.Add("click"));
+        InputSimulator.MoveMouse(new Vector2(150, 150));
+        f.Engine.Tick(1 / 60.0);
+
+        InputSimulator.Tap(KeyCode.Mouse0);
+        f.Engine.Tick(1 / 60.0);
+        Assert.Equal(["press", "release", "click"], log);
+
+        // Two quick clicks inside one slow frame are two clicks.
+        log.Clear();
+        InputSimulator.Tap(KeyCode.Mouse0);
+        InputSimulator.Tap(KeyCode.Mouse0);
+        f.Engine.Tick(1 / 5.0);
+        Assert.Equal(["press", "release", "click", "press", "release", "click"], log);
+
+        // Held, then let go and pressed again before the next frame: a click, and the new press holds.
+        log.Clear();
+        InputSimulator.MouseDown();
+        f.Engine.Tick(1 / 60.0);
+        InputSimulator.Tap(KeyCode.Mouse0);
+        f.Engine.Tick(1 / 60.0);
+        Assert.Equal(["press", "release", "click", "press"], log);
+        Assert.True(button.isPressed);
+        InputSimulator.MouseUp();
+        f.Engine.Tick(1 / 60.0);
+        Assert.Equal(["press", "release", "click", "press", "release", "click"], log);
+    }
 }

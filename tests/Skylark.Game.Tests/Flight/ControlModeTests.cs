@@ -254,4 +254,48 @@ public class ControlModeTests
         Assert.Equal(hasGyroscope, gyro.gyroEnabled);
         Assert.Equal(horizontal, VirtualInput.GetAxis("Horizontal"), 5);
     }
+
+    [Fact]
+    public void SwitchingAwayFromTiltPutsEveryAxisTheTiltHeldBackToRest()
+    {
+        using var engine = Engine.Create();
+        Prefs.SetInt("ControlMode", 2);
+        DeviceMotion.supportsGyroscope = true;
+        var chooser = new Chooser();
+        chooser.Gyro.AddComponent<MobileControl>().axisName = "Roll";
+        chooser.Gyro.AddComponent<MobileGyroControl>();
+        InputSimulator.SetAttitude(new Quaternion(0.5f, -0.5f, 0f, MathF.Sqrt(0.5f)));
+        InputSimulator.SetAcceleration(new Vector3(0.9f, 0f, 0f));
+        engine.Tick(0.02);
+        Assert.NotEqual(0f, VirtualInput.GetAxis("Horizontal"));
+        Assert.NotEqual(0f, VirtualInput.GetAxis("Vertical"));
+
+        chooser.Settings.OnJoystickControlButtonClick();
+        engine.Tick(0.02);
+
+        Assert.Equal((0f, 0f, 0f), (VirtualInput.GetAxis("Horizontal"), VirtualInput.GetAxis("Vertical"), VirtualInput.GetAxis("Roll")));
+    }
+
+    [Fact]
+    public void AHeldButtonHiddenUnderTheFingerLetsGoOfWhatItHeld()
+    {
+        using var engine = Engine.Create();
+        var set = new GameObject("Buttons");
+        var airBrake = Handler("Fire1");
+        airBrake.transform.SetParent(set.transform, false);
+        var brake = Handler("Brake");
+        brake.brakeButton = true;
+        brake.transform.SetParent(set.transform, false);
+        engine.Tick(0.02);
+        airBrake.SetDownState();
+        brake.SetAxisPositiveState();
+        Assert.True(VirtualInput.GetButton("Fire1") && brake.isBraking);
+
+        set.SetActive(false);
+        Assert.False(VirtualInput.GetButton("Fire1"));
+        Assert.False(brake.isBraking);
+        set.SetActive(true);
+        engine.Tick(0.02);
+        Assert.False(VirtualInput.GetButton("Fire1"));
+    }
 }

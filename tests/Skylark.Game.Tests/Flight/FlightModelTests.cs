@@ -232,20 +232,25 @@ public class FlightModelTests
         Assert.Equal(0.006f, rig.Plane.Throttle, 6);
     }
 
-    [Fact]
-    public void AltitudeIsTheGroundDistanceOrTheHeightWhenTheRayMisses()
+    [Theory]
+    [InlineData(5f, 40f)]
+    [InlineData(60f, 1.5f)]   // a high runway: the aeroplane stands on it, its hull reaching below its centre
+    [InlineData(-30f, 12f)]
+    public void AltitudeIsTheHeightAboveTheGroundBelowOrTheHeightWhenTheRayMisses(float groundTop, float above)
     {
         using var engine = Engine.Create();
-        // Ground to the left of x = 0 with its top at y = 5; nothing to the right.
+        // Ground to the left of x = 0 with its top at groundTop; nothing to the right.
         var ground = new GameObject("ground", typeof(BoxCollider));
-        ground.transform.position = new Vector3(-100f, 0f, 0f);
+        ground.transform.position = new Vector3(-100f, groundTop - 5f, 0f);
         ground.GetComponent<BoxCollider>()!.size = new Vector3(200f, 10f, 200f);
-        var over = new PlaneRig(new Vector3(-50f, 45f, 0f), Quaternion.Identity, Vector3.Zero);
+        var over = new PlaneRig(new Vector3(-50f, groundTop + above, 0f), Quaternion.Identity, Vector3.Zero);
+        // Its own hull reaches 1.2 below the centre; the ray passes through it.
+        over.Object.AddComponent<BoxCollider>().size = new Vector3(3f, 2.4f, 6f);
         var hole = new PlaneRig(new Vector3(50f, 37f, 0f), Quaternion.Identity, Vector3.Zero);
 
         PlaneRig.Steps(engine, 1);
 
-        Assert.Equal(40f, over.Plane.Altitude, 3);
+        Assert.Equal(above, over.Plane.Altitude, 3);
         Assert.Equal(37f, hole.Plane.Altitude, 3);
     }
 

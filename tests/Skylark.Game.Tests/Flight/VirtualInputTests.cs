@@ -22,6 +22,34 @@ public class VirtualInputTests
         Assert.Equal(0f, VirtualInput.GetAxis("Unknown"));
     }
 
+    private sealed class EmptyScene : ISceneBuilder
+    {
+        public string Name => "Empty";
+        public IEnumerable<float> Build() { yield return 1f; }
+    }
+
+    [Fact]
+    public void ANewSceneStartsWithTheAxesTheOldOneHeldAtRestAndItsButtonsUp()
+    {
+        using var engine = Engine.Create();
+        SceneManager.Register(1, new EmptyScene());
+        engine.Tick(0.02);
+        VirtualInput.SetAxis("Horizontal", 0.7f);
+        // The stick writes the engine's axis table without going through the virtual axes.
+        Input.SetVirtualAxis("Vertical", -0.4f);
+        Assert.Equal(-0.4f, VirtualInput.GetAxis("Vertical"));
+        VirtualInput.SetButtonDown("Fire1");
+
+        SceneManager.LoadScene(1);
+        engine.Tick(0.02);
+
+        Assert.Equal((0f, 0f), (VirtualInput.GetAxis("Horizontal"), VirtualInput.GetAxis("Vertical")));
+        Assert.False(VirtualInput.GetButton("Fire1"));
+        VirtualInput.SetAxis("Horizontal", 0.3f);
+        engine.Tick(0.02);
+        Assert.Equal(0.3f, VirtualInput.GetAxis("Horizontal"));
+    }
+
     [Fact]
     public void AButtonReportsItsPressAndReleaseInTheirOwnFrames()
     {

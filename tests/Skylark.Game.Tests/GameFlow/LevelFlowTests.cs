@@ -40,17 +40,58 @@ public class LevelFlowTests
         Assert.True(stage.Log.Contains("Complete Level No. 2 not sent"));
     }
 
-    [Fact]
-    public void AFailureAfterACompletionStillShowsTheFailedPanelAndHidesTheVehicle()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnceALevelIsDecidedNoOtherOutcomeAndNoControlsComeBack(bool won)
     {
         using var stage = new MissionStage();
+        stage.Ui.pausePanel = MissionStage.Panel("PausePanel", false);
+        if (won) stage.Ui.LevelComplete();
+        else stage.Ui.LevelFailed();
+        var coins = stage.Coins;
+        stage.ButtonPanel.SetActive(won); // a win leaves the button panel up: the pause is still offered
+
+        stage.Ui.LevelFailed();
         stage.Ui.LevelComplete();
-        stage.Ui.LevelFailed();
-        stage.Ui.LevelFailed();
-        Assert.True(stage.FailedPanel.activeSelf);
-        Assert.False(stage.Player.activeSelf);
-        Assert.False(stage.ButtonPanel.activeSelf || stage.AirplaneCanvas.activeSelf || stage.JoystickCanvas.activeSelf);
-        Assert.Equal(2, stage.Ads.InterstitialAsks);
+        stage.Ui.Pause();
+        stage.Ui.Resume();
+
+        Assert.Equal((won, !won), (stage.CompletePanel.activeSelf, stage.FailedPanel.activeSelf));
+        Assert.Equal(won, stage.Player.activeSelf);
+        Assert.Equal(coins, stage.Coins);
+        Assert.Equal(1, stage.Ads.InterstitialAsks);
+        Assert.False(stage.AirplaneCanvas.activeSelf || stage.ButtonPanel.activeSelf);
+        Assert.False(stage.Ui.pausePanel.activeSelf);
+    }
+
+    public static TheoryData<string> WaysBackToPlay => new() { "Resume", "Restart", "Home", "Next", "TankResume" };
+
+    [Theory]
+    [MemberData(nameof(WaysBackToPlay))]
+    public void EveryWayOutOfASlowedStateGivesTheNormalStepAndThePlayersOwnVolume(string way)
+    {
+        using var stage = new MissionStage();
+        Prefs.SetFloat("Sound", 0.3f);
+        stage.Ui.loading = MissionStage.Panel("Loading", false);
+        stage.Ui.pausePanel = MissionStage.Panel("PausePanel", false);
+        var tank = new GameObject("TankParking").AddComponent<TankParking>();
+        var hint = MissionStage.Panel("Hint", false);
+        hint.AddComponent<Hint>();
+        hint.SetActive(true);
+        Assert.Equal(0.0001f, Time.fixedDeltaTime);
+
+        switch (way)
+        {
+            case "TankResume": tank.Pause(); tank.Resume(); break;
+            default:
+                stage.Ui.Pause();
+                typeof(UiManager).GetMethod(way)!.Invoke(stage.Ui, null);
+                break;
+        }
+
+        Assert.Equal((1f, 0.02f), (Time.timeScale, Time.fixedDeltaTime));
+        Assert.Equal(0.3f, AudioListener.volume);
     }
 
     [Theory]
@@ -88,7 +129,7 @@ public class LevelFlowTests
         Assert.Equal(!joystickTouched, stage.JoystickCanvas.activeSelf);
 
         stage.Ui.Resume();
-        Assert.Equal((1f, 1f), (Time.timeScale, AudioListener.volume));
+        Assert.Equal((1f, 1f), (Time.timeScale, AudioListener.volume)); // no saved sound: full volume
         Assert.False(pause.activeSelf);
         Assert.True(stage.AirplaneCanvas.activeSelf && stage.ButtonPanel.activeSelf && stage.JoystickCanvas.activeSelf);
     }

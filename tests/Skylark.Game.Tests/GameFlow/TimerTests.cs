@@ -126,4 +126,18 @@ public sealed class TimerTests : IDisposable
         Assert.False(ui.failedPanel.activeSelf); // the failure acts once
         Assert.Equal("00:00", timer.timerText.text);
     }
+
+    [Fact]
+    public void AWonLevelStopsTheCountAndTheTimeRunningOutLaterLosesNothing()
+    {
+        using var engine = Engine.Engine.Create();
+        var (_, ui) = Level(5f);
+        var timer = NewTimer();
+        engine.RunFor(2);
+        ui.LevelComplete();
+        var left = timer.timeValue;
+        engine.RunFor(10);
+        Assert.Equal(left, timer.timeValue);
+        Assert.False(ui.isFail || ui.failedPanel!.activeSelf);
+    }
 }

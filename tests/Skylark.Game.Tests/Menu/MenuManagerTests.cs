@@ -183,7 +183,7 @@ public sealed class MenuManagerTests : IDisposable
     [InlineData(nameof(MenuManager.ButtonsControl), 0, true, false, false)]
     [InlineData(nameof(MenuManager.JoystickControl), 1, false, true, false)]
     [InlineData(nameof(MenuManager.GyroControl), 2, false, false, true)]
-    public void AControlChoiceWritesControlsOnlyAndMovesTheMarker(string choice, int stored, bool buttons, bool joystick, bool tilt)
+    public void AControlChoiceHoldsInTheLevelsTooAndMovesTheMarker(string choice, int stored, bool buttons, bool joystick, bool tilt)
     {
         using var engine = NewGame();
         Prefs.SetInt("ControlMode", 2);
@@ -194,7 +194,7 @@ public sealed class MenuManagerTests : IDisposable
         typeof(MenuManager).GetMethod(choice)!.Invoke(menu, null);
 
         Assert.Equal(stored, Prefs.GetInt("Controls", -1));
-        Assert.Equal(2, Prefs.GetInt("ControlMode", -1));
+        Assert.Equal(stored, Prefs.GetInt("ControlMode", -1));
         Assert.Equal((buttons, joystick, tilt), (Marker(menu.buttonsControl), Marker(menu.joystickControl), Marker(menu.gyroControl)));
     }
 

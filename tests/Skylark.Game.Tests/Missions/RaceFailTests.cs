@@ -11,6 +11,10 @@ public class RaceFailTests
     public void ARivalFinishingFirstShowsTheFailedPanelTwoSecondsLaterWithoutTheFailureLatch(Mode mode)
     {
         using var stage = new MissionStage(mode, 4);
+        // The first race has two rivals; the second one rival at child 1 and a start arch at child 0.
+        var race = stage.Record(mode, 4);
+        MissionStage.Child(race.level!, 1).tag = "RacingPlayer";
+        if (mode == Mode.AirplaneMode) MissionStage.Child(race.level!, 0).tag = "RacingPlayer";
         var (_, finish, box) = MissionStage.TriggerVolume<RaceFail>("Finish", new Vector3(0f, 40f, 900f), new Vector3(40f, 30f, 4f));
         finish.endCam = MissionStage.Panel("FinishCamera", false);
         var rival = MissionStage.Visitor("RacingPlayer");
@@ -33,17 +37,14 @@ public class RaceFailTests
         Assert.False(stage.Ui.isFail);
         Assert.Equal(0, stage.Ads.InterstitialAsks);
         Assert.Empty(stage.Ads.SlotsShowing);
-        // The rivals are those of the first campaign's race, whichever campaign is played.
-        var race = stage.Record(Mode.AirplaneMode, 4);
-        Assert.False(MissionStage.Child(race.level!, 0).activeSelf);
+        // The racers of the race being played stop; its other children and the other campaign's race stay.
         Assert.False(MissionStage.Child(race.level!, 1).activeSelf);
-        var other = stage.Record(Mode.SecondAirplaneMode, 4);
-        Assert.True(MissionStage.Child(other.level!, 0).activeSelf);
-        Assert.True(MissionStage.Child(other.level!, 1).activeSelf);
+        Assert.Equal(mode != Mode.AirplaneMode, MissionStage.Child(race.level!, 0).activeSelf);
+        var other = stage.Record(mode == Mode.AirplaneMode ? Mode.SecondAirplaneMode : Mode.AirplaneMode, 4);
+        Assert.True(MissionStage.Child(other.level!, 0).activeSelf && MissionStage.Child(other.level!, 1).activeSelf);
 
-        // A crash afterwards still goes through the failure once.
+        // The race is lost: a crash afterwards adds no second outcome.
         stage.Ui.LevelFailed();
-        Assert.True(stage.Ui.isFail);
-        Assert.Equal(1, stage.Ads.InterstitialAsks);
+        Assert.Equal(0, stage.Ads.InterstitialAsks);
     }
 }

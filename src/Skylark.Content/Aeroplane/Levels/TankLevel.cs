@@ -71,7 +71,8 @@ internal static class TankLevel
         s.TakeOff(runway);
         s.Rings(level, FlightRings, lastEnds: true);
         var intro = new IntroPlan(5f, [K(0f, -12f, 4f, 16f), K(2.5f, 14f, 5f, 6f), K(5f, 0f, 4.5f, -14f)], new Vector3(0f, 1.5f, 0f));
-        return s.Record(level, AircraftStart, 160f, intro, Stagecraft.FlyAway(FlightRings[^1]), introSubject: tank.transform);
+        // The clock runs through the intro and the drive as well as the flight.
+        return s.Record(level, AircraftStart, 240f, intro, Stagecraft.FlyAway(FlightRings[^1]), introSubject: tank.transform);
     }
 
     // The parking cut-scene: a slow drift towards the tank and the aeroplane beside it.

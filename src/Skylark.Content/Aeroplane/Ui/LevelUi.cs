@@ -50,7 +50,9 @@ internal sealed class LevelUi
         var hud = Rect(f, "Hud", TopLeft, new Vector2(30f, -30f), new Vector2(470f, 330f)).gameObject;
         hud.AddComponent<Image>().color = Panel;
         var timerText = Label(hud.transform, "Timer", TopLeft, new Vector2(20f, -12f), new Vector2(430f, 80f), "00:00", 64, TextAnchor.MiddleLeft);
-        hud.AddComponent<Game.Timer>().timerText = timerText;
+        // The count lives on the always-shown root: it runs from the level's first frame, intro and tank phase
+        // included, while its label comes and goes with the flight canvas.
+        root.AddComponent<Game.Timer>().timerText = timerText;
         var height = Label(hud.transform, "Height", TopLeft, new Vector2(20f, -96f), new Vector2(430f, 50f), "0.0 meters", 38, TextAnchor.MiddleLeft);
         var speed = Label(hud.transform, "Speed", TopLeft, new Vector2(20f, -146f), new Vector2(430f, 50f), "0.0 m/s", 38, TextAnchor.MiddleLeft);
         var meter = Label(hud.transform, "Power", TopLeft, new Vector2(20f, -200f), new Vector2(430f, 46f), "250", 32, TextAnchor.MiddleLeft, Accent);

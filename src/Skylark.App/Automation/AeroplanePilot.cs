@@ -1,0 +1,56 @@
+using System.Numerics;
+using Skylark.Content.Aeroplane;
+using Skylark.Engine;
+using Skylark.Game;
+using Skylark.Kits.AeroplaneInput;
+
+namespace Skylark.App.Automation;
+
+/// <summary>
+/// Flies the aeroplane at the route's current point: banks towards it (wings level near the
+/// ground), climbs or descends along a gentle path, keeps clear of the ground, and holds the
+/// air brake on the landing runway.
+/// </summary>
+internal sealed class AeroplanePilot(IFlightStick stick)
+{
+    private const float MaxBankDegrees = 45f;
+    private const float LowBankDegrees = 10f;
+    private const float LowAltitude = 12f;
+    private const float MaxClimbDegrees = 18f;
+    private const float MinimumClearance = 25f;
+
+    public void Fly(AeroplaneController plane, RouteFollower route)
+    {
+        var body = plane.transform;
+        var position = body.position;
+        var target = route.Current(position);
+        stick.Apply(target is null ? new StickCommand(0f, 0f, false) : Steer(plane, target, RouteFollower.Aim(target)));
+    }
+
+    private static StickCommand Steer(AeroplaneController plane, RoutePoint target, Vector3 aim)
+    {
+        var body = plane.transform;
+        var to = aim - body.position;
+        var distance = new Vector2(to.X, to.Z).Length();
+        var input = plane.GetComponent<AeroplaneUserControl>();
+        var touchdown = target.step == RouteStep.Touchdown;
+
+        var bank = Mathf.Clamp(Steering.SignedAngle(body.forward, to) * 1.5f, -MaxBankDegrees, MaxBankDegrees);
+        // Near the ground wings stay level: a wing tip must never touch it.
+        if (plane.Altitude < LowAltitude && !touchdown) bank = Mathf.Clamp(bank, -LowBankDegrees, LowBankDegrees);
+        // Rolling for take-off, keep straight until the wheels have some speed.
+        if (plane.isGrounded && target.step is RouteStep.TakeOff or RouteStep.Ring && plane.ForwardSpeed < 5f) bank = 0f;
+
+        var climb = MathF.Atan2(to.Y, MathF.Max(distance, 1f)) * Mathf.Rad2Deg;
+        if (!touchdown && plane.Altitude < MinimumClearance) climb = MathF.Max(climb, 10f);
+        climb = Mathf.Clamp(climb, -MaxClimbDegrees, MaxClimbDegrees);
+        var velocity = plane.Body?.velocity ?? Vector3.Zero;
+        var speed = velocity.Length();
+        var path = speed > 1f ? MathF.Asin(Mathf.Clamp(velocity.Y / speed, -1f, 1f)) * Mathf.Rad2Deg : 0f;
+        // Nose up is negative on the pitch axis; lead the nose by the flight-path error.
+        var pitch = -(climb + 0.8f * (climb - path));
+
+        var brake = touchdown && (plane.isGrounded || plane.Altitude < 3f);
+        return new StickCommand(bank / (input?.maxRollAngle ?? 80f), pitch / (input?.maxPitchAngle ?? 80f), brake);
+    }
+}
