@@ -21,12 +21,15 @@ public sealed class HeliTestScene : ISceneBuilder
     public static readonly Vector3 StartPosition = new(0f, 0.3f + HelicopterModel.SkidDepth, 0f);
 
     /// <summary>Where the units start, and their patrol points.</summary>
-    public static readonly Vector3 LauncherStart = new(0f, 0f, 160f);
-    public static readonly Vector3 TankStart = new(-150f, 0f, 120f);
+    public static readonly Vector3 LauncherStart = new(0f, 0f, 230f);
+    public static readonly Vector3 TankStart = new(-180f, 0f, 150f);
     public static readonly Vector3 BoatStart = new(260f, 0f, 330f);
     public static readonly Vector3 FuelPickup = new(0f, 12f, -40f);
     public static readonly Vector3 GunAmmoPickup = new(25f, 12f, -40f);
     public static readonly Vector3 MissilePickup = new(-25f, 12f, -40f);
+
+    /// <summary>Fuel in the tank at the start, of 100.</summary>
+    public const float StartFuel = 70f;
 
     /// <summary>How many extra units a benchmark asks for (0 in play).</summary>
     public static int ExtraUnits { get; set; }
@@ -71,6 +74,10 @@ public sealed class HeliTestScene : ISceneBuilder
         alarm.loop = true;
         alarm.playOnAwake = false;
         fuel.audioSource_Gasoline = alarm;
+        // The tank starts part full, so the fuel pick-up shows on the read-outs.
+        fuel.CurrentFuel = StartFuel;
+        rig.Canvas.fuelSlider!.value = StartFuel;
+        rig.Canvas.fuelText!.text = "70";
 
         RadarHud.Build(rig.Controller.transform);
         yield return 0.75f;

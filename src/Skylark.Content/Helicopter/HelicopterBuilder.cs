@@ -100,11 +100,12 @@ internal static class HelicopterBuilder
         return new HelicopterRig(root, setup, canvas, controller, gun, parts);
     }
 
+    /// <summary>Guns and launchers are boresighted 5° down, onto the gunsight below the view's middle.</summary>
     private static Transform Point(Transform body, string name, Vector3 at)
-    {
-        var t = Parts.Group(body, name, at);
-        return t;
-    }
+        => Parts.Group(body, name, at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, BoresightDown * Mathf.Deg2Rad));
+
+    /// <summary>How far below the body's heading the gun and launchers point, degrees.</summary>
+    public const float BoresightDown = 5f;
 
     private static ParticleSystem Flash(Transform point)
     {

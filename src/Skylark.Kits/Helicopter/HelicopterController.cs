@@ -35,6 +35,9 @@ public sealed partial class HelicopterController : Behaviour
     /// <summary>Health lost per m/s of impact speed above <see cref="HardImpactSpeed"/>.</summary>
     public float ImpactDamagePerSpeed = 12f;
 
+    /// <summary>Moving bodies lighter than this (kg) never count as a crash.</summary>
+    private const float HeavyBody = 100f;
+
     /// <summary>Set by a collision with a collider tagged "Ground".</summary>
     public bool isOnGround { get; private set; }
     /// <summary>True once health ran out and the level was lost.</summary>
@@ -123,6 +126,8 @@ public sealed partial class HelicopterController : Behaviour
             Damage(Health);
             return;
         }
+        // Projectiles and small loose things deal their own damage; only solid things make a crash.
+        if (collision.rigidbody is { isKinematic: false, mass: < HeavyBody }) return;
         var speed = collision.relativeVelocity.Length();
         if (speed > HardImpactSpeed) Damage((speed - HardImpactSpeed) * ImpactDamagePerSpeed);
     }
