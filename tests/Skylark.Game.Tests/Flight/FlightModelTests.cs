@@ -305,6 +305,8 @@ public class FlightModelTests
         rig.Pilot.Throttle = 1f;
         rig.Pilot.AirBrakes = true;
         PlaneRig.Steps(engine, 10);
+        // Warm up first: on a busy machine the runtime's tier-up of these methods can land inside the count.
+        for (var i = 0; i < 1000; i++) rig.Plane.Move(0.4f, 0f, 0.1f, 1f, i % 2 == 0);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++) rig.Plane.Move(0.4f, 0f, 0.1f, 1f, i % 2 == 0);
