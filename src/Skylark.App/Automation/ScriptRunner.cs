@@ -78,7 +78,7 @@ internal sealed class ScriptRunner
             case "tilt":
                 return controls.Tilt(a.Value, a.Value2);
             case "screenshot":
-                return controls.Screenshot(a.Path);
+                return Screenshots.Problem(a.Path) is { } problem ? $"{a.Path} {problem}" : controls.Screenshot(a.Path);
             case "app":
                 // As the window losing focus (or being minimised) and coming back.
                 engine.SetPaused(a.Text == "pause");

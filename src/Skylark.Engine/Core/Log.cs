@@ -127,8 +127,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
         FilePath = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // Without blocking, so a FIFO with no reader fails here instead of hanging the start.
+        var handle = PosixFile.Open(FilePath, append: true, out var problem)
+                     ?? throw new IOException($"cannot open {FilePath}: {problem}");
         // No buffer: nothing is left to flush, so closing cannot fail on a full disk.
-        stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        stream = new FileStream(handle, FileAccess.Write, bufferSize: 0);
     }
 
     /// <summary>The file's full path.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
 namespace Skylark.Engine;
@@ -28,8 +27,13 @@ internal static class RegularFile
         try
         {
             if (!File.Exists(path)) return Outcome.Missing;
-            var opened = OpenWithoutBlocking(path, out problem);
-            if (opened is null) return problem.Length == 0 ? Outcome.Missing : Outcome.Refused;
+            var opened = PosixFile.Open(path, append: false, out var why);
+            if (opened is null)
+            {
+                if (why.Length == 0) return Outcome.Missing;
+                problem = "it cannot be read: " + why;
+                return Outcome.Refused;
+            }
             handle = opened;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -75,38 +79,5 @@ internal static class RegularFile
                 return Outcome.Refused;
             }
         }
-    }
-
-    /// <summary>
-    /// Opens for reading; on POSIX systems with O_NONBLOCK, so that opening a FIFO returns at once.
-    /// Null with an empty problem when the file vanished, null with a problem when it cannot be opened.
-    /// </summary>
-    private static SafeFileHandle? OpenWithoutBlocking(string path, out string problem)
-    {
-        problem = "";
-        var flags = OperatingSystem.IsLinux() ? Posix.LinuxNonBlock | Posix.LinuxCloseOnExec
-            : OperatingSystem.IsMacOS() ? Posix.MacNonBlock | Posix.MacCloseOnExec
-            : -1;
-        if (flags < 0) return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-
-        var fd = Posix.open(path, Posix.ReadOnly | flags);
-        if (fd >= 0) return new SafeFileHandle(fd, ownsHandle: true);
-        var errno = Marshal.GetLastPInvokeError();
-        if (errno == Posix.NoSuchFile) return null;
-        problem = "it cannot be read: " + Marshal.GetPInvokeErrorMessage(errno);
-        return null;
-    }
-
-    private static class Posix
-    {
-        public const int ReadOnly = 0;
-        public const int NoSuchFile = 2;
-        public const int LinuxNonBlock = 0x800;
-        public const int LinuxCloseOnExec = 0x80000;
-        public const int MacNonBlock = 0x4;
-        public const int MacCloseOnExec = 0x1000000;
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
     }
 }

@@ -113,8 +113,10 @@ public sealed partial class SettingsStore
             return;
         }
         if (report.KeyProblems.Count == 0) return;
-        // The readable keys play on; the bytes as they were stay with the player.
+        // The readable keys play on; the bytes as they were stay with the player, and the next
+        // save writes the file clean, so the next start neither warns again nor copies again.
         var aside = KeepCopyAside();
+        IsDirty = true;
         var kept = aside is null ? "a copy could not be kept aside" : $"the file as it was is kept in \"{aside}\"";
         Log.Warning($"Settings file \"{path}\" has keys that could not be read as written ({string.Join("; ", report.KeyProblems)}); every other key is kept and {kept}.");
     }

@@ -48,13 +48,45 @@ public class CommandLineTests
     }
 
     [Fact]
-    public async Task ALogFileThatCannotBeWrittenNeverEndsTheGame()
+    public async Task SettingsSavedInAnotherEncodingNeitherLockThePlayerOutNorCrashTheDump()
     {
-        var data = SkylarkProcess.NewDataDir("log-full");
-        var run = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), "--headless", "--seconds", "2", "--log-file", "/dev/full");
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Single(run.Errors.Split('\n'), l => l.Contains("the log file /dev/full cannot be written"));
+        var data = SkylarkProcess.NewDataDir("latin1");
+        var file = Path.Combine(data, "settings.json");
+        var text = "{\"version\":1,\"settings\":{\"Coins\":{\"type\":\"int\",\"value\":1500},\"UserNameText\":{\"type\":\"string\",\"value\":\"José\"}}}";
+        File.WriteAllBytes(file, System.Text.Encoding.Latin1.GetBytes(text));
+
+        var dump = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), "--dump-settings");
+        var play = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), "--headless", "--seconds", "1");
+
+        Assert.True(dump.ExitCode == 0, dump.ToString());
+        Assert.Contains("Coins\tint\t1500", dump.Output);
+        Assert.Contains("UserNameText\tstring\tJosé", dump.Output);
+        Assert.True(play.ExitCode == 0, play.ToString());
+        Assert.Equal("José", System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file)).RootElement
+            .GetProperty("settings").GetProperty("UserNameText").GetProperty("value").GetString());
+        Assert.NotEmpty(Directory.GetFiles(data, "settings.json.damaged-*"));
     }
+
+    [Theory]
+    [InlineData("a full disk")]
+    [InlineData("a pipe nobody reads")]
+    public async Task ALogFileThatCannotBeWrittenNeverEndsTheGame(string what)
+    {
+        var data = SkylarkProcess.NewDataDir("log-broken");
+        var log = "/dev/full";
+        if (what == "a pipe nobody reads")
+        {
+            log = Path.Combine(data, "log.fifo");
+            Assert.Equal(0, mkfifo(log, 0x180));
+        }
+        var run = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(2), "--headless", "--seconds", "2", "--log-file", log);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // Said once: when it is opened (the pipe) or at the first line that does not fit (the disk).
+        Assert.Single(run.Errors.Split('\n'), l => l.Contains($"the log file {log}"));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     public static TheoryData<string?, string?, string> NoWindow => new()
     {
