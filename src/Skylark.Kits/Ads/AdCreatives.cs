@@ -20,7 +20,7 @@ internal static class AdCreatives
     public static readonly string[] Slogans =
     [
         "Your ad could fly here",
-        "Sample creative from the test network",
+        "A sample from the test network",
         "Nothing to buy: this is a test",
         "Blue skies, test pixels",
     ];

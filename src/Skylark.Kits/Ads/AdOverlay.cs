@@ -60,14 +60,10 @@ public sealed class AdOverlay : Behaviour, IScreenCover
     internal void Add(BannerView view)
     {
         var picture = Widgets.Image(bannerCanvas.transform, "Banner-" + view.Position, Color.white, AdCreatives.Picture(creatives++, 128, 40));
-        var badge = Widgets.Label(picture.transform, "Badge", "TEST AD", 14, TextAnchor.MiddleCenter, Color.white);
-        badge.fontStyle = FontStyle.Bold;
-        badge.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(4f, -4f), new Vector2(70f, 20f));
-        var badgeBack = badge.gameObject.AddComponent<Image>();
-        badgeBack.color = new Color(0f, 0f, 0f, 0.55f);
-        var text = Widgets.Label(picture.transform, "Text", AdCreatives.Slogans[creatives % AdCreatives.Slogans.Length], 18, TextAnchor.MiddleCenter, Color.white);
-        text.rectTransform.Stretch(8f);
+        var text = Widgets.Label(picture.transform, "Text", AdCreatives.Slogans[creatives % AdCreatives.Slogans.Length], 15, TextAnchor.MiddleCenter, Color.white);
+        text.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(36f, 0f), new Vector2(-84f, -8f));
         text.fontStyle = FontStyle.Bold;
+        Badge(picture.transform, 13, new Vector2(4f, -4f), new Vector2(64f, 18f));
         picture.gameObject.SetActive(false);
         banners[view] = picture;
         order.Add(view);
@@ -85,7 +81,7 @@ public sealed class AdOverlay : Behaviour, IScreenCover
         if (showing is not null) Finish(watchedToTheEnd: false);
         showing = ad;
         shownAt = Time.unscaledTimeAsDouble;
-        creative.sprite = AdCreatives.Picture(creatives++, 160, 90);
+        creative.sprite = AdCreatives.Picture(creatives++, 320, 180);
         title.text = ad.Kind switch
         {
             FullScreenKind.Interstitial => "Test interstitial",
@@ -156,6 +152,17 @@ public sealed class AdOverlay : Behaviour, IScreenCover
 
     private void OnClose() => Finish(watchedToTheEnd: true);
 
+    /// <summary>The "TEST AD" mark in a creative's top-left corner, light text on a dark plate.</summary>
+    private static void Badge(Transform parent, int fontSize, Vector2 offset, Vector2 size)
+    {
+        var plate = Widgets.Image(parent, "Badge", new Color(0f, 0f, 0f, 0.6f));
+        plate.rectTransform.At(new Vector2(0f, 1f), offset, size);
+        plate.raycastTarget = false;
+        var label = Widgets.Label(plate.transform, "Text", "TEST AD", fontSize, TextAnchor.MiddleCenter, Color.white);
+        label.rectTransform.Stretch();
+        label.fontStyle = FontStyle.Bold;
+    }
+
     private void BuildFullScreen()
     {
         var root = Widgets.Node(screenCanvas.transform, "FullScreenAd").Stretch();
@@ -164,10 +171,7 @@ public sealed class AdOverlay : Behaviour, IScreenCover
         creative = Widgets.Image(root.transform, "Creative", Color.white);
         creative.rectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1280f, 720f));
         creative.raycastTarget = false;
-        var badge = Widgets.Label(creative.transform, "Badge", "TEST AD", 40, TextAnchor.MiddleCenter, Color.white);
-        badge.fontStyle = FontStyle.Bold;
-        badge.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(220f, 64f));
-        badge.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
+        Badge(creative.transform, 36, new Vector2(24f, -24f), new Vector2(200f, 60f));
         title = Widgets.Label(creative.transform, "Title", "", 72, TextAnchor.MiddleCenter, Color.white);
         title.fontStyle = FontStyle.Bold;
         title.rectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1200f, 110f));

@@ -61,6 +61,13 @@ public sealed class BannerView
             });
     }
 
+    /// <summary>Raises the load events as the network would, from the calling thread (stress tests).</summary>
+    internal void RaiseLoadResult(bool filled)
+    {
+        if (filled) OnBannerAdLoaded?.Invoke();
+        else OnBannerAdLoadFailed?.Invoke(AdSdk.NoFill);
+    }
+
     /// <summary>Puts the banner back on screen.</summary>
     public void Show()
     {

@@ -61,6 +61,13 @@ public abstract class FullScreenAd
         sdk.Deliver(0.05, null, () => OnAdImpressionRecorded?.Invoke());
     }
 
+    /// <summary>Raises an impression and a close as the network would, from the calling thread (stress tests).</summary>
+    internal void RaiseImpressionAndClose()
+    {
+        OnAdImpressionRecorded?.Invoke();
+        OnAdFullScreenContentClosed?.Invoke();
+    }
+
     /// <summary>The player closed the ad, having watched it to the end or not.</summary>
     internal void Dismissed(bool watchedToTheEnd)
     {

@@ -65,6 +65,18 @@ public class FreshInstallTests
         Assert.Contains("UserNameText\tstring\tAda", lines);
         Assert.Contains("Privacy\tint\t1", lines);
         Assert.Contains("GetInfo\tint\t1", lines);
+
+        // The form came first and started the ads; the won level brought an interstitial, then the end panel's banners.
+        var log = play.LogFile;
+        Assert.True(log.IndexOf("Consent: showing the consent form", StringComparison.Ordinal) < log.IndexOf("Ad SDK: request 1:", StringComparison.Ordinal), play.ToString());
+        var won = log.IndexOf("LevelCompleteAnalytics :0", StringComparison.Ordinal);
+        Assert.True(won > 0, play.ToString());
+        var afterWin = log[won..];
+        Assert.Contains("Ad SDK: showing test interstitial", afterWin);
+        Assert.Contains("Ad SDK: request", afterWin);
+        // The typed name goes into no analytics event and no ad request.
+        Assert.DoesNotContain("Ada", await File.ReadAllTextAsync(Path.Combine(data, "analytics-events.jsonl")));
+        Assert.DoesNotContain(log.Split('\n'), l => l.Contains("Ad SDK: request", StringComparison.Ordinal) && l.Contains("Ada", StringComparison.Ordinal));
     }
 
     [Theory]
