@@ -33,6 +33,7 @@ internal sealed record Options
     // The simulated ad and consent services.
     public string AdNetwork { get; init; } = "fill";
     public string Consent { get; init; } = "required";
+    public (int Width, int Height)? WindowSize { get; init; }
 }
 
 /// <summary>Parses the command line; a bad flag or value gives a one-line error.</summary>
@@ -73,6 +74,7 @@ internal static class CommandLine
                                  player has answered once), not-required, error (the update fails),
                                  form-error (the form cannot load), deny (refused before: no form, no ads)
 
+          --window WxH           the window's size in pixels (default 1280x720), e.g. 800x600 or 2560x1080
           --help                 print this text and exit
         """;
 
@@ -119,6 +121,7 @@ internal static class CommandLine
                     // The simulated ad and consent services.
                     "--ads" => o with { AdNetwork = OneOf(flag, Next(), Skylark.Kits.Ads.AdNetworkModes.Names) },
                     "--consent" => o with { Consent = OneOf(flag, Next(), Skylark.Kits.Consent.ConsentModes.Names) },
+                    "--window" => o with { WindowSize = Size(flag, Next()) },
                     _ => throw new FormatException($"unknown flag {flag}"),
                 };
             }
@@ -170,6 +173,15 @@ internal static class CommandLine
         => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
             ? v
             : throw new FormatException($"{flag} takes a whole number, not \"{text}\"");
+
+    private static (int, int) Size(string flag, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+            return (w, h);
+        throw new FormatException($"{flag} takes a size such as 1280x720 (320x240 to 7680x4320), not \"{text}\"");
+    }
 
     private static int NonNegativeInt(string flag, string text)
     {

@@ -67,7 +67,13 @@ internal static class GameProgram
                 Console.Error.WriteLine($"skylark: --screenshot {shot}: {shotProblem}");
                 return ExitBadUsage;
             }
-            backend = new RaylibBackend(new RaylibOptions { ScreenshotPath = options.Screenshot, ScreenshotAt = options.ScreenshotAt });
+            backend = new RaylibBackend(new RaylibOptions
+            {
+                ScreenshotPath = options.Screenshot,
+                ScreenshotAt = options.ScreenshotAt,
+                Width = options.WindowSize?.Width ?? 1280,
+                Height = options.WindowSize?.Height ?? 720,
+            });
         }
 
         using var engine = Engine.Engine.Create(backend, dataFolder, options.Seed, store);

@@ -123,6 +123,7 @@ public sealed class AeroplaneScene : ISceneBuilder
         dust.endSize = 1.6f;
         puff.SetActive(false);
 
+        body.AddComponent<CrashWitness>();
         root.AddComponent<PowerRange>().Set(index);
         root.SetActive(false);
         return root;

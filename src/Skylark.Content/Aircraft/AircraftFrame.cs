@@ -41,7 +41,9 @@ internal static class AircraftFrame
         rb.drag = t.Drag;
         rb.angularDrag = t.AngularDrag;
 
-        var cockpit = Lens(body.transform, "Cockpit Camera", design.CockpitCamera, Quaternion.Identity, 70f);
+        // Just over the canopy, so the view is the sky and the nose, not the inside of the fuselage.
+        var cockpit = Lens(body.transform, "Cockpit Camera", design.CockpitCamera + new Vector3(0f, 0.9f, -1.2f), Rotations.Euler(4f, 0f, 0f), 70f);
+        cockpit.GetComponent<Camera>()!.nearClipPlane = 0.3f;
         var top = Lens(body.transform, "Top Camera", new Vector3(0f, design.ChaseHeight * 2.2f, -design.ChaseDistance * 0.8f), Rotations.Euler(22f, 0f, 0f), 60f);
         cockpit.SetActive(false);
         top.SetActive(false);

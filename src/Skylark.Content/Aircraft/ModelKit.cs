@@ -40,6 +40,8 @@ internal sealed class ModelKit(Transform model, Livery paint)
         Result.Surfaces.Add(new ControlSurface { transform = pivot, type = type, amount = amount });
     }
 
+    private static readonly Material SweepPaint = new(new Color(0.2f, 0.2f, 0.22f, 0.22f), "Propeller Sweep");
+
     /// <summary>A spinning propeller with <paramref name="blades"/> blades at <paramref name="hub"/>, and its spinner.</summary>
     public void Propeller(Vector3 hub, float radius, int blades, Material spinner)
     {
@@ -51,6 +53,8 @@ internal sealed class ModelKit(Transform model, Livery paint)
             Parts.Box(blade, "Blade Skin", new Vector3(0f, radius * 0.5f, 0f), new Vector3(radius * 0.16f, radius, 0.04f), Paint.Prop, Rotations.Euler(0f, 12f, 0f));
         }
         Parts.Cone(prop, "Spinner", new Vector3(0f, 0f, 0.12f), radius * 0.16f, radius * 0.3f, Vector3.UnitZ, spinner);
+        // A faint disc where the blades sweep: at speed a propeller reads as a blur, not a bar.
+        Parts.Cylinder(prop, "Sweep", new Vector3(0f, 0f, -0.02f), radius, 0.01f, Vector3.UnitZ, SweepPaint, 24);
         Result.Propellers.Add(prop);
     }
 

@@ -87,6 +87,18 @@ internal static class MenuArt
         return c;
     }
 
+    /// <summary>A delta-wing jet seen from above, nose up: the second campaign's faster aircraft.</summary>
+    public static PixelCanvas Jet()
+    {
+        var c = new PixelCanvas(160, 160);
+        var body = White;
+        c.Polygon([new(80, 4), new(88, 40), new(90, 130), new(80, 146), new(70, 130), new(72, 40)], body);
+        c.Polygon([new(80, 46), new(150, 122), new(150, 130), new(80, 112), new(10, 130), new(10, 122)], body);
+        c.Polygon([new(80, 118), new(102, 150), new(80, 142), new(58, 150)], body);
+        c.Polygon([new(80, 22), new(84, 40), new(80, 52), new(76, 40)], Rgb(0.3f, 0.55f, 0.9f));
+        return c;
+    }
+
     /// <summary>A padlock on a dark disc.</summary>
     public static PixelCanvas Padlock()
     {

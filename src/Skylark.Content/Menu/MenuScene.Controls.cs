@@ -41,7 +41,8 @@ public sealed partial class MenuScene
         for (var i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
-            var y = 310f - i * 58f;
+            // Thirteen rows fit above the message line.
+            var y = 310f - i * 54f;
             var row = Node(keys, action.ToString(), new Vector2(0f, y), new Vector2(1760f, 56f)).transform;
             Label(row, "Label", new Vector2(-600f, 0f), new Vector2(380f, 56f), InputBindings.Label(action), 34, Color.white, TextAnchor.MiddleLeft);
             for (var slot = 0; slot < 3; slot++)
@@ -49,7 +50,7 @@ public sealed partial class MenuScene
                 var chosen = slot;
                 var x = slot switch { 0 => -290f, 1 => -100f, _ => 95f };
                 var name = slot == 2 ? "Pad" : "Key" + slot;
-                var button = Button(row, name, new Vector2(x, 0f), new Vector2(slot == 2 ? 190f : 170f, 52f), "", Secondary,
+                var button = Button(row, name, new Vector2(x, 0f), new Vector2(slot == 2 ? 190f : 170f, 50f), "", Secondary,
                     () => rebinder.Listen(action, chosen), 30);
                 keyCaptions.Add((action, slot, Label(button.transform, "Label", Vector2.Zero, new Vector2(190f, 52f), "", 30, Color.white)));
             }

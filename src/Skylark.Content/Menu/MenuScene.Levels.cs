@@ -24,12 +24,12 @@ public sealed partial class MenuScene
         var second = secondLevels = LevelScreen("SecondAirplaneLevels", "Second campaign", out levels.secondModeAirplaneLevelButtons, out var header);
         levels.Stage2Img = header;
 
-        Campaign(t, "AirplaneModeButton", new Vector2(-340f, 0f), "First campaign", "Propeller planes, rings and runways", () =>
+        Campaign(t, "AirplaneModeButton", new Vector2(-340f, 0f), "First campaign", "Propeller planes, rings and runways", Art("plane", () => MenuArt.Plane()), () =>
         {
             levels.AirplaneMode();
             Show(modePanel, first);
         });
-        Campaign(t, "SecondAirplaneModeButton", new Vector2(340f, 0f), "Second campaign", "Faster aircraft, harder missions", () =>
+        Campaign(t, "SecondAirplaneModeButton", new Vector2(340f, 0f), "Second campaign", "Faster aircraft, harder missions", Art("jet", () => MenuArt.Jet()), () =>
         {
             levels.SecondAirplaneMode();
             Show(modePanel, second);
@@ -37,11 +37,11 @@ public sealed partial class MenuScene
         Button(t, "BackButton", new Vector2(0f, -400f), new Vector2(320f, 104f), "Back", Quiet, () => Show(modePanel, main));
     }
 
-    private void Campaign(Transform parent, string name, Vector2 position, string caption, string blurb, Action onClick)
+    private void Campaign(Transform parent, string name, Vector2 position, string caption, string blurb, Sprite icon, Action onClick)
     {
         var size = new Vector2(600f, 480f);
         var card = Button(parent, name, position, size, "", Panel, onClick).transform;
-        Picture(card, "Plane", new Vector2(0f, 80f), new Vector2(200f, 200f), Art("plane", () => MenuArt.Plane()), Color.white);
+        Picture(card, "Plane", new Vector2(0f, 80f), new Vector2(200f, 200f), icon, Color.white);
         Label(card, "Caption", new Vector2(0f, -80f), new Vector2(560f, 80f), caption, 56, Color.white);
         var text = Label(card, "Blurb", new Vector2(0f, -160f), new Vector2(540f, 80f), blurb, 32, new Color(1f, 1f, 1f, 0.8f));
         text.wrap = true;
@@ -61,7 +61,7 @@ public sealed partial class MenuScene
         for (var i = 0; i < LevelsPerCampaign; i++)
         {
             var (row, column) = (i / 3, i % 3);
-            buttons[i] = LevelButton(t, i, new Vector2((column - 1) * 400f, 110f - row * 330f));
+            buttons[i] = LevelButton(t, i, new Vector2((column - 1) * 400f, 110f - row * 330f), title);
         }
         Button(t, "BackButton", new Vector2(-700f, -430f), new Vector2(300f, 100f), "Back", Quiet, () => Show(screen, modePanel));
         return screen;
@@ -71,7 +71,7 @@ public sealed partial class MenuScene
     /// A level button: child 0 the lock (padlock over a dark tile), child 1 the unlocked face with
     /// the level's number, child 2 the gold "next" rim; authored locked until the refresh marks it.
     /// </summary>
-    private GameObject LevelButton(Transform parent, int index, Vector2 position)
+    private GameObject LevelButton(Transform parent, int index, Vector2 position, string campaign)
     {
         var size = new Vector2(320f, 280f);
         var button = Button(parent, $"Level{index + 1}", position, size, "", Secondary, () => levels.LevelSelection(index));
@@ -79,6 +79,11 @@ public sealed partial class MenuScene
 
         var locked = Picture(t, "Lock", Vector2.Zero, size, TileOf(size, 40f), new Color(0.16f, 0.2f, 0.3f, 1f)).gameObject;
         Picture(locked.transform, "Padlock", new Vector2(0f, 10f), new Vector2(150f, 150f), Art("padlock", () => MenuArt.Padlock()), Color.white);
+        // A click on a locked level says why nothing starts.
+        locked.GetComponent<Image>()!.raycastTarget = true;
+        var says = locked.AddComponent<LockedLevel>();
+        says.notice = notice;
+        says.text = index == 0 ? "" : $"Mission {index + 1} is locked: win mission {index} of the {campaign.ToLowerInvariant()} to open it.";
 
         var open = Node(t, "Unlocked", Vector2.Zero, size);
         Label(open.transform, "Number", new Vector2(0f, 24f), new Vector2(300f, 170f), (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 140, Color.white);

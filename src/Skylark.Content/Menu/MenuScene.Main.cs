@@ -27,7 +27,7 @@ public sealed partial class MenuScene
             Show(mainPanel, modePanel);
         }, 84);
         Button(t, "SettingsButton", new Vector2(-300f, -320f), new Vector2(380f, 112f), "Settings", Secondary, OpenSettings);
-        Button(t, "WebsiteButton", new Vector2(300f, -320f), new Vector2(380f, 112f), "Website", Secondary, () => menu.Ad(WebsiteLink));
+        Button(t, "WebsiteButton", new Vector2(300f, -320f), new Vector2(380f, 112f), "Website", Secondary, () => OpenLink(WebsiteLink));
         Button(t, "ExitButton", new Vector2(0f, -450f), new Vector2(300f, 90f), "Exit", Quiet, menu.Exit, 40);
 
         ProfileCard(t);
@@ -90,7 +90,7 @@ public sealed partial class MenuScene
             + "so we can make them better, and it shows test advertisements. The privacy policy explains it all.",
             36, Color.white);
         body.wrap = true;
-        Button(t, "PolicyButton", new Vector2(-260f, -230f), new Vector2(440f, 112f), "Privacy policy", Secondary, () => menu.Ad(PrivacyLink));
+        Button(t, "PolicyButton", new Vector2(-260f, -230f), new Vector2(440f, 112f), "Privacy policy", Secondary, () => OpenLink(PrivacyLink));
         Button(t, "AcceptButton", new Vector2(260f, -230f), new Vector2(440f, 112f), "Accept", Primary, () =>
         {
             menu.AcceptPrivacy();
@@ -124,7 +124,9 @@ public sealed partial class MenuScene
     private static (Slider, Text) Bar(Transform parent, float y)
     {
         var bar = ProgressBar(parent, "Bar", new Vector2(0f, y), 960f);
-        var percent = Label(parent, "Percent", new Vector2(0f, y - 80f), new Vector2(400f, 70f), "00", 44, Color.white);
+        // The loader writes the number; the sign beside it is part of the picture.
+        var percent = Label(parent, "Percent", new Vector2(-102f, y - 80f), new Vector2(200f, 70f), "00", 44, Color.white, TextAnchor.MiddleRight);
+        Label(parent, "PercentSign", new Vector2(32f, y - 80f), new Vector2(60f, 70f), "%", 44, Color.white, TextAnchor.MiddleLeft);
         return (bar, percent);
     }
 }

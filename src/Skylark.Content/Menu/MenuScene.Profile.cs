@@ -43,6 +43,7 @@ public sealed partial class MenuScene
         var name = Page(t, "NamePage", "What is your name, pilot?");
         var field = Field(name.transform, "NameField", new Vector2(0f, 40f), new Vector2(860f, 120f), 16, "Your name");
         menu.userName = field;
+        TextCaret.Add(field);
         if (field.targetGraphic is Image fieldFace) fieldFace.sprite = TileOf(new Vector2(860f, 120f), 24f);
         Label(name.transform, "Hint", new Vector2(0f, -80f), new Vector2(1000f, 60f), $"Leave it empty to fly as {MenuManager.DefaultName}.", 34, new Color(1f, 1f, 1f, 0.75f));
         Next(name, "Next", () =>

@@ -37,14 +37,15 @@ public sealed partial class MenuScene : ISceneBuilder
     public const int LevelsPerCampaign = 6;
 
     /// <summary>Where the website button goes.</summary>
-    public const string WebsiteLink = "https://example.com/skylark";
+    public const string WebsiteLink = "https://skylark-flight.org";
 
     /// <summary>Where the privacy policy button goes.</summary>
-    public const string PrivacyLink = "https://example.com/skylark/privacy";
+    public const string PrivacyLink = "https://skylark-flight.org/privacy";
 
     private MenuManager menu = null!;
     private LevelManager levels = null!;
     private Transform canvas = null!;
+    private Notice notice = null!;
 
     /// <inheritdoc />
     public string Name => "Menu";
@@ -61,6 +62,7 @@ public sealed partial class MenuScene : ISceneBuilder
         MenuMusic();
         canvas = MakeCanvas();
         Sky();
+        notice = Notice.Build(canvas);
         yield return 0.15f;
 
         var main = MainPanel();
@@ -88,6 +90,7 @@ public sealed partial class MenuScene : ISceneBuilder
         // The welcome card covers the panels; only the loading panel goes over it.
         welcome.transform.SetSiblingIndex(canvas.childCount - 1);
         LoadingPanel();
+        notice.transform.SetSiblingIndex(canvas.childCount - 1);
         yield return 1f;
     }
 
@@ -142,7 +145,19 @@ public sealed partial class MenuScene : ISceneBuilder
         menu.musicSound = source;
     }
 
-    private static Transform MakeCanvas() => Canvas.Create("Canvas").transform;
+    private static Transform MakeCanvas()
+    {
+        var c = Canvas.Create("Canvas");
+        c.gameObject.AddComponent<CanvasFit>();
+        return c.transform;
+    }
+
+    /// <summary>Opens one of our pages through the menu, and says so when no browser could open it.</summary>
+    private void OpenLink(string link)
+    {
+        menu.Ad(link);
+        if (!Application.lastLinkOpened) notice.Show($"No browser could open the page. Its address is {link}");
+    }
 
     private void Sky()
     {

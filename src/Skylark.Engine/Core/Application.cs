@@ -28,14 +28,21 @@ public static class Application
     /// <summary>Opens a web link in the user's browser; only http and https links are opened, anything else is refused with a log line.</summary>
     public static bool OpenURL(string url)
     {
+        var engine = Engine.Current;
         if (!IsWebLink(url))
         {
             Log.Warning($"Refused to open link \"{url}\": only http and https links are opened");
+            engine.LastLinkOpened = false;
             return false;
         }
         Log.Info($"Opening link {url}");
-        return Engine.Current.Backend.OpenUrl(url);
+        engine.LastLinkOpened = engine.Backend.OpenUrl(url);
+        if (!engine.LastLinkOpened) Log.Warning($"No browser could open {url}");
+        return engine.LastLinkOpened;
     }
+
+    /// <summary>False when the last <see cref="OpenURL"/> opened nothing, so the caller can tell the player.</summary>
+    public static bool lastLinkOpened => Engine.Current.LastLinkOpened;
 
     /// <summary>True for an absolute http or https link.</summary>
     public static bool IsWebLink(string? url)

@@ -98,6 +98,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>Device memory in MB when set (tests, flags); null reads the machine.</summary>
     public int? DeviceMemoryMb { get; set; }
 
+    /// <summary>False when the last link asked for could not be opened (no browser, or not a web link).</summary>
+    public bool LastLinkOpened { get; internal set; } = true;
+
     /// <summary>True while the window has focus.</summary>
     public bool IsFocused { get; private set; } = true;
 

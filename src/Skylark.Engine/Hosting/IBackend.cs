@@ -72,9 +72,13 @@ public class HeadlessBackend(double frameTime = 1.0 / 60.0) : IBackend
     /// <inheritdoc />
     public bool OpenUrl(string url)
     {
+        if (!CanOpenLinks) return false;
         OpenedLinks.Add(url);
         return true;
     }
+
+    /// <summary>False plays a machine with no browser: links open nothing.</summary>
+    public bool CanOpenLinks { get; set; } = true;
 
     /// <inheritdoc />
     public void Vibrate(float seconds) => VibrationSeconds += seconds;

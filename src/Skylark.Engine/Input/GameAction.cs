@@ -27,4 +27,6 @@ public enum GameAction
     Boost,
     /// <summary>Fire the missile while its button shows.</summary>
     Missile,
+    /// <summary>The wheel brake on the runway (the on-screen BRAKE button).</summary>
+    Brake,
 }

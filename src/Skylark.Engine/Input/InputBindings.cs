@@ -37,10 +37,11 @@ public static class InputBindings
         new(KeyCode.Alpha2, KeyCode.None, GamepadButton.DPadRight),
         new(KeyCode.B, KeyCode.None, GamepadButton.RightShoulder),
         new(KeyCode.F, KeyCode.None, GamepadButton.X),
+        new(KeyCode.X, KeyCode.None, GamepadButton.B),
     ];
 
     private static readonly string[] Labels =
-        ["Roll left", "Roll right", "Nose down", "Nose up", "Air brake", "Pause", "Camera", "Control scheme", "Normal speed", "Double speed", "Boost", "Missile"];
+        ["Roll left", "Roll right", "Nose down", "Nose up", "Air brake", "Pause", "Camera", "Control scheme", "Normal speed", "Double speed", "Boost", "Missile", "Wheel brake"];
 
     private static readonly ConditionalWeakTable<SettingsStore, KeyBinding[]> Tables = new();
     [ThreadStatic] private static SettingsStore? cachedStore;

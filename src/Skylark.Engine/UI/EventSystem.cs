@@ -6,8 +6,8 @@ namespace Skylark.Engine;
 /// Turns the mouse (acting as a finger) and the keyboard and gamepad into UI events. The topmost
 /// graphic under the pointer takes a press; the first handler on it or above it gets pointer-down, and
 /// then the moves (drag) while held and the release wherever the pointer is; a release over the same
-/// object is a click. Arrows or the D-pad move the selection between controls, Enter or A presses the
-/// selected one, Escape or B calls <see cref="onCancel"/>. The last enabled event system is the current one.
+/// object is a click. Arrows or the D-pad move the selection between controls, Enter, Space or
+/// gamepad A press the selected one, Escape or B calls <see cref="onCancel"/>. The last enabled event system is the current one.
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
@@ -178,7 +178,8 @@ public sealed class EventSystem : Behaviour
         pointer.dragging = false;
         if (editing is not null && (hit is null || !hit.transform.IsChildOf(editing.transform))) editing.DeactivateInputField();
         var selectable = Find<Selectable>(hit);
-        SetSelectedGameObject(selectable);
+        // A control the keys do not reach (a flight button) leaves the selection where it was.
+        if (selectable is null || selectable.GetComponent<Selectable>() is not { navigable: false }) SetSelectedGameObject(selectable);
         pressHandler = Find<IPointerDownHandler>(hit);
         dragHandler = Find<IDragHandler>(hit);
         clickHandler = Find<IPointerClickHandler>(hit);
@@ -207,7 +208,7 @@ public sealed class EventSystem : Behaviour
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.B)) { onCancel.Invoke(); return; }
         var sel = currentSelectedGameObject;
         if (sel is not null && !sel.activeInHierarchy) { SetSelectedGameObject(null); sel = null; }
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetGamepadButtonDown(GamepadButton.A))
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.A))
         {
             if (sel is not null) Send<ISubmitHandler>(sel, h => h.OnSubmit());
             return;
@@ -233,7 +234,7 @@ public sealed class EventSystem : Behaviour
             if (e.Item is not Graphic g) continue;
             // A control's graphics may sit on its children (a slider's bar and handle).
             var s = g.GetComponentInParent<Selectable>();
-            if (s is null || !s.IsInteractable() || candidates.Exists(k => ReferenceEquals(k.S, s))) continue;
+            if (s is null || !s.navigable || !s.IsInteractable() || candidates.Exists(k => ReferenceEquals(k.S, s))) continue;
             UILayout.Of(s.transform).Corners(corners);
             candidates.Add((s, (corners[0] + corners[2]) * 0.5f, e.Canvas));
         }

@@ -21,6 +21,9 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>False keeps the control out of key and pad navigation and never makes it the selection (controls held during flight, whose keys fly the aircraft).</summary>
+    public bool navigable { get; set; } = true;
+
     /// <summary>The graphic that shows the control's state; defaults to a graphic on the same object.</summary>
     public Graphic? targetGraphic { get; set; }
 

@@ -4,7 +4,7 @@ using Skylark.Engine;
 namespace Skylark.Kits.Cameras;
 
 /// <summary>
-/// Keeps its object behind and above a target, smoothly, looking a little ahead of it. The camera
+/// Keeps its object behind and above a target, smoothly, looking well ahead of it. The camera
 /// never ends up inside the ground or a wall: a ray from the target to the wanted place pulls it in
 /// front of whatever is between them, and a ray from above keeps it clear of the ground. Switch it
 /// off (<c>enabled = false</c>) and the camera stays where it is.
@@ -17,8 +17,11 @@ public sealed class FollowCamera : Behaviour
     public float distance = 14f;
     /// <summary>Height above the target, in world units.</summary>
     public float height = 4f;
-    /// <summary>How far ahead of the target the camera looks.</summary>
-    public float lookAhead = 10f;
+    /// <summary>
+    /// How far ahead of the target the camera looks. Far enough that the target sits in the lower part
+    /// of the picture and what it flies towards (the next ring) shows above it, not behind it.
+    /// </summary>
+    public float lookAhead = 70f;
     /// <summary>Seconds for the position to close most of the gap to the wanted place.</summary>
     public float positionSmoothTime = 0.12f;
     /// <summary>Seconds for the view to close most of the gap to the wanted direction.</summary>

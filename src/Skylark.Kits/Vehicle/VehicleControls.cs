@@ -47,13 +47,13 @@ public sealed class VehicleControls : Behaviour
     protected override void Update()
     {
         if (vehicle is null) return;
-        vehicle.throttleInput = Down(VehiclePedal.Drive, driveButton, KeyCode.UpArrow, KeyCode.W) ? 1f : 0f;
-        vehicle.reverseInput = Down(VehiclePedal.Reverse, reverseButton, KeyCode.DownArrow, KeyCode.S) ? 1f : 0f;
+        vehicle.throttleInput = Down(VehiclePedal.Drive, driveButton, GameAction.NoseDown) ? 1f : 0f;
+        vehicle.reverseInput = Down(VehiclePedal.Reverse, reverseButton, GameAction.NoseUp) ? 1f : 0f;
         var steer = 0f;
-        if (Down(VehiclePedal.Left, leftButton, KeyCode.LeftArrow, KeyCode.A)) steer -= 1f;
-        if (Down(VehiclePedal.Right, rightButton, KeyCode.RightArrow, KeyCode.D)) steer += 1f;
+        if (Down(VehiclePedal.Left, leftButton, GameAction.RollLeft)) steer -= 1f;
+        if (Down(VehiclePedal.Right, rightButton, GameAction.RollRight)) steer += 1f;
         vehicle.steerInput = steer;
-        vehicle.brakeInput = Down(VehiclePedal.Brake, brakeButton, KeyCode.Space, KeyCode.Space) ? 1f : 0f;
+        vehicle.brakeInput = Down(VehiclePedal.Brake, brakeButton, GameAction.AirBrake) ? 1f : 0f;
     }
 
     /// <inheritdoc />
@@ -63,8 +63,9 @@ public sealed class VehicleControls : Behaviour
         vehicle?.ReleaseInputs();
     }
 
-    private bool Down(VehiclePedal pedal, Button? button, KeyCode key, KeyCode other)
+    // The keys are the flight's: forward and back on the pitch keys, steering on the roll keys, Space brakes.
+    private bool Down(VehiclePedal pedal, Button? button, GameAction keys)
         => held[(int)pedal]
            || (button is not null && button.IsAlive() && button.isPressed)
-           || (useKeyboard && (Input.GetKey(key) || Input.GetKey(other)));
+           || (useKeyboard && InputBindings.Held(keys));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skylark.Content.Aeroplane;
 using Skylark.Engine;
 using Skylark.EndToEnd.Tests.Levels;
 using Skylark.Game;
@@ -14,6 +15,13 @@ namespace Skylark.EndToEnd.Tests.Campaign;
 public class LosingTests
 {
     private static bool Failed(AeroplaneLevel run) => run.Ui.isFail;
+
+    /// <summary>The failed panel is up and its reason line says what the player lost to.</summary>
+    private static void SaysWhy(AeroplaneLevel run, LossCause cause)
+    {
+        Assert.True(run.Ui.failedPanel!.activeSelf);
+        Assert.Equal(FailureReason.Text(cause), AeroplaneLevel.At("LevelUI/FailedPanel/Card/Reason").GetComponent<Text>()!.text);
+    }
 
     private static void WaitForPlay(AeroplaneLevel run) => run.RunUntil(() => !run.Setup.IsInIntro, 60, "the intro");
 
@@ -31,8 +39,8 @@ public class LosingTests
         var limit = run.Record.timeInSeconds;
         run.RunUntil(() => Failed(run), limit + 10, "the timer running out");
         Assert.InRange(Time.timeAsDouble - start, limit - 1, limit + 1);
-        Assert.True(run.Ui.failedPanel!.activeSelf);
         Assert.False(run.Ui.isWon);
+        SaysWhy(run, LossCause.Time);
     }
 
     [Fact]
@@ -47,6 +55,7 @@ public class LosingTests
         var level = run.Record.level!;
         Assert.False(level.transform.GetChild(0).gameObject.activeSelf);
         Assert.False(level.transform.GetChild(1).gameObject.activeSelf);
+        SaysWhy(run, LossCause.Rival);
     }
 
     [Fact]
@@ -71,6 +80,7 @@ public class LosingTests
         run.RunUntil(() => Failed(run), 5, "the failure after the water crash");
         Assert.Equal(2.0, Time.timeAsDouble - contact, 1);
         Assert.DoesNotContain("Fire", run.Log.Lines);
+        SaysWhy(run, LossCause.Water);
     }
 
     /// <summary>Water below the aeroplane and along its heading for the length of a steep dive, and to both sides.</summary>
@@ -105,6 +115,7 @@ public class LosingTests
         run.RunUntil(() => Failed(run), 5, "the failure after the crash");
         Assert.Equal(1.8, Time.timeAsDouble - contact, 1);
         Assert.Contains(run.Log.Lines, l => l.StartsWith("Collision Force: ", StringComparison.Ordinal));
+        SaysWhy(run, LossCause.Crash);
     }
 
     /// <summary>A point on the nearest surface of the kind (tagged "Water", or ground that is not water), found by looking straight down around the start.</summary>

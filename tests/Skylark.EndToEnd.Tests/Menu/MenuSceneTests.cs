@@ -203,8 +203,68 @@ public sealed class MenuSceneTests : IDisposable
         Assert.True(Shown("Canvas/MainPanel"));
         Assert.False(Shown("Canvas/SettingsPanel"));
         Click(engine, "Canvas/MainPanel/WebsiteButton");
-        Assert.Equal(["https://example.com/skylark"], backend.OpenedLinks);
+        Assert.Equal([Skylark.Content.Menu.MenuScene.WebsiteLink], backend.OpenedLinks);
         Click(engine, "Canvas/MainPanel/ExitButton");
         Assert.True(engine.QuitRequested);
+    }
+
+    /// <summary>A finger's tap at the middle of an object on screen, as the player would click it.</summary>
+    private static void Tap(Engine.Engine engine, string path)
+    {
+        var corners = At(path).GetComponent<RectTransform>()!.GetScreenCorners();
+        InputSimulator.MoveMouse((corners[0] + corners[2]) * 0.5f);
+        InputSimulator.MouseDown();
+        engine.RunFrames(1);
+        InputSimulator.MouseUp();
+        engine.RunFrames(1);
+    }
+
+    private static string Notice => At("Canvas/Notice").GetComponent<Skylark.Content.Menu.Notice>()!.Message;
+
+    [Fact]
+    public void ALockedLevelAndALinkWithNoBrowserEachSayWhyNothingHappened()
+    {
+        saved.SetInt("Privacy", 1);
+        saved.SetInt("GetInfo", 1);
+        saved.SetInt("AirplaneModePlayedLevels", 1);
+        backend.CanOpenLinks = false;
+        using var engine = StartGame();
+        engine.RunFor(4.2);
+        Assert.Equal("", Notice);
+
+        Click(engine, "Canvas/MainPanel/WebsiteButton");
+        Assert.Equal($"No browser could open the page. Its address is {Skylark.Content.Menu.MenuScene.WebsiteLink}", Notice);
+        Assert.StartsWith("https://", Skylark.Content.Menu.MenuScene.PrivacyLink);
+
+        Click(engine, "Canvas/MainPanel/PlayButton");
+        Click(engine, "Canvas/ModePanel/AirplaneModeButton");
+        Tap(engine, "Canvas/AirplaneLevels/Level4");
+        Assert.Equal("Mission 4 is locked: win mission 3 of the first campaign to open it.", Notice);
+        Assert.False(Shown("Canvas/LoadingPanel"));
+        engine.RunFor(4.5);
+        Assert.Equal("", Notice);
+    }
+
+    [Fact]
+    public void TheNameFieldShowsABlinkingCaretWhereTheNextLetterGoesWhileItIsEdited()
+    {
+        saved.SetInt("Privacy", 1);
+        using var engine = StartGame();
+        engine.RunFor(4.2);
+        Click(engine, "Canvas/ProfilePanel/AvatarPage/NextButton");
+        Click(engine, "Canvas/ProfilePanel/FlagPage/NextButton");
+        Click(engine, "Canvas/ProfilePanel/GenderPage/NextButton");
+        var caret = At("Canvas/ProfilePanel/NamePage/NameField/Caret").GetComponent<Text>()!;
+        Assert.Equal("", caret.text);
+
+        Tap(engine, "Canvas/ProfilePanel/NamePage/NameField");
+        InputSimulator.Type("Ada");
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 80; i++)
+        {
+            engine.RunFrames(1);
+            seen.Add(caret.text);
+        }
+        Assert.Equal(["<color=#00000000>Ada</color>|", ""], seen.Order().Reverse());
     }
 }

@@ -125,6 +125,58 @@ public class EventSystemTests
         Assert.Equal(1, cancelled);
     }
 
+    public static TheoryData<string> SubmitInputs => ["Enter", "Space", "PadA"];
+
+    [Theory]
+    [MemberData(nameof(SubmitInputs))]
+    public void EnterSpaceAndPadAEachPressTheSelectedButton(string input)
+    {
+        using var f = new Fixture();
+        var clicks = 0;
+        var ok = Widgets.Button(f.Canvas.transform, "Ok", "OK", () => clicks++);
+        f.Engine.Tick(1 / 60.0);
+        ok.Select();
+        InputSimulator.SetGamepadConnected(true);
+        switch (input)
+        {
+            case "Enter": InputSimulator.Tap(KeyCode.Return); break;
+            case "Space": InputSimulator.Tap(KeyCode.Space); break;
+            default: InputSimulator.SetGamepadButton(GamepadButton.A, true); break;
+        }
+        f.Engine.Tick(1 / 60.0);
+        InputSimulator.SetGamepadButton(GamepadButton.A, false);
+        f.Engine.Tick(1 / 60.0);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void AControlTheKeysDoNotReachIsNeverSelectedByAClickNorByTheArrows()
+    {
+        using var f = new Fixture();
+        var clicks = new List<string>();
+        Button Make(string name, float y, bool navigable)
+        {
+            var b = Widgets.Button(f.Canvas.transform, name, name, () => clicks.Add(name));
+            b.rectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(300, 80));
+            b.navigable = navigable;
+            return b;
+        }
+        var resume = Make("Resume", 100, navigable: true);
+        Make("Throttle", 0, navigable: false);
+        var home = Make("Home", -100, navigable: true);
+        f.Engine.Tick(1 / 60.0);
+        resume.Select();
+
+        // A click on the flight control works, and leaves the selection on the panel's button.
+        f.ClickAt(new Vector2(960, 540));
+        Assert.Equal(["Throttle"], clicks);
+        Assert.Equal(resume.gameObject, f.Events.currentSelectedGameObject);
+
+        InputSimulator.Tap(KeyCode.DownArrow);
+        f.Engine.Tick(1 / 60.0);
+        Assert.Equal(home.gameObject, f.Events.currentSelectedGameObject);
+    }
+
     [Fact]
     public void EveryPressThatBeganAndEndedBetweenTwoFramesIsAClick()
     {

@@ -128,7 +128,7 @@ internal sealed partial class LevelStage(SceneKit kit, Mode mode, int index, Tra
             timeWaitForAnimation = intro.Seconds,
             timeWaitForEndAnimation = ending.Seconds,
             startPosition = startPoint.transform,
-            instructionFirst = level.name,
+            instructionFirst = Objectives.Of(mode, index),
             timeInSeconds = timeLimit,
         };
     }

@@ -6,10 +6,13 @@ namespace Skylark.Content.Aeroplane;
 /// <summary>
 /// The level's keys, from the controls table (by default Escape pauses and resumes, C cycles the
 /// cameras, 1 and 2 choose the speed, B boosts, M switches the control scheme and F fires the
-/// missile while its button shows). Each key acts only while the button it stands for is on screen.
+/// missile while its button shows, X works the wheel brake). Each key acts only while the button it
+/// stands for is on screen.
 /// </summary>
 public sealed class LevelKeys : Behaviour
 {
+    private ButtonHandler? braking;
+
     /// <inheritdoc />
     protected override void Update()
     {
@@ -33,6 +36,31 @@ public sealed class LevelKeys : Behaviour
         }
         if (InputBindings.Pressed(GameAction.Missile) && ui.missileButton is { } missile && missile.gameObject.activeInHierarchy)
             missile.GetComponent<StrikeButton>()?.Press();
+        Brake(ui);
+    }
+
+    // The brake key works the brake button on screen, as holding it would.
+    private void Brake(UiManager ui)
+    {
+        var held = InputBindings.Held(GameAction.Brake);
+        if (held && braking is null && Shown(ui.airplaneCanvas) && ShownBrake(ui) is { } handler)
+        {
+            braking = handler;
+            handler.SetAxisPositiveState();
+        }
+        else if (!held && braking is not null)
+        {
+            if (braking.IsAlive()) braking.SetAxisNegativeState();
+            braking = null;
+        }
+    }
+
+    private static ButtonHandler? ShownBrake(UiManager ui)
+    {
+        if (ui.airplaneCanvas is null) return null;
+        foreach (var h in ui.airplaneCanvas.GetComponentsInChildren<ButtonHandler>())
+            if (h.brakeButton && h.gameObject.activeInHierarchy) return h;
+        return null;
     }
 
     private static bool Shown(GameObject? panel) => panel is not null && panel.activeInHierarchy;

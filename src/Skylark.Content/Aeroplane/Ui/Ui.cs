@@ -10,12 +10,14 @@ namespace Skylark.Content.Aeroplane;
 /// </summary>
 internal static class Ui
 {
-    public static readonly Color Panel = new(0.05f, 0.09f, 0.16f, 0.72f);
-    public static readonly Color Key = new(0.96f, 0.97f, 1f, 0.9f);
-    public static readonly Color KeyInk = new(0.07f, 0.1f, 0.16f);
-    public static readonly Color Accent = new(1f, 0.66f, 0.16f);
-    public static readonly Color Danger = new(0.9f, 0.2f, 0.14f);
+    // The menu's colours: deep blue cards, orange for the main action, blue for the others.
+    public static readonly Color Panel = new(0.07f, 0.16f, 0.33f, 0.86f);
+    public static readonly Color Key = new(0.16f, 0.47f, 0.86f, 0.92f);
+    public static readonly Color KeyInk = new(0.08f, 0.13f, 0.24f);
+    public static readonly Color Accent = new(1f, 0.62f, 0.12f);
+    public static readonly Color Danger = new(0.88f, 0.24f, 0.18f);
     public static readonly Color Good = new(0.2f, 0.8f, 0.35f);
+    public static readonly Color Soft = new(0.78f, 0.86f, 1f);
 
     public static readonly Vector2 TopLeft = new(0f, 1f), Top = new(0.5f, 1f), TopRight = new(1f, 1f);
     public static readonly Vector2 Left = new(0f, 0.5f), Centre = new(0.5f, 0.5f), Right = new(1f, 0.5f);
@@ -33,11 +35,21 @@ internal static class Ui
         return go;
     }
 
-    /// <summary>A filled rectangle.</summary>
-    public static Image Box(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color color)
+    /// <summary>A rounded card.</summary>
+    public static Image Box(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color color, float radius = 28f)
     {
         var image = Rect(parent, name, anchor, offset, size).gameObject.AddComponent<Image>();
         image.color = color;
+        image.sprite = HudArt.Card((int)size.X, (int)size.Y, radius);
+        return image;
+    }
+
+    /// <summary>A plain filled rectangle (markers and thin bars).</summary>
+    public static Image Bar(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color color)
+    {
+        var image = Rect(parent, name, anchor, offset, size).gameObject.AddComponent<Image>();
+        image.color = color;
+        image.raycastTarget = false;
         return image;
     }
 
@@ -58,13 +70,34 @@ internal static class Ui
         return label;
     }
 
-    /// <summary>A button with its caption as child 0.</summary>
+    /// <summary>A rounded button with its caption as child 0: orange with dark ink by default, white ink on the other colours.</summary>
     public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, string caption, Action? onClick = null, int fontSize = 34, Color? color = null)
     {
         var button = Widgets.Button(parent, name, caption, onClick, fontSize);
         button.rectTransform.At(anchor, offset, size);
-        if (color is { } c && button.targetGraphic is { } g) g.color = c;
+        if (button.targetGraphic is Image face) face.sprite = HudArt.Key((int)size.X, (int)size.Y);
+        if (color is { } c && button.targetGraphic is { } g)
+        {
+            g.color = c;
+            if (button.transform.GetChild(0).GetComponent<Text>() is { } ink) ink.color = Color.white;
+        }
         return button;
+    }
+
+    /// <summary>A button held or tapped during flight: the keys fly the aircraft, so they never select it.</summary>
+    public static Button FlightButton(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, string caption, Action? onClick = null, int fontSize = 30, Color? color = null)
+    {
+        var button = Button(parent, name, anchor, offset, size, caption, onClick, fontSize, color ?? Key);
+        button.navigable = false;
+        return button;
+    }
+
+    /// <summary>A small caption over a read-out or control.</summary>
+    public static Text Caption(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, string text, int fontSize = 24)
+    {
+        var label = Label(parent, name, anchor, offset, size, text, fontSize, TextAnchor.MiddleLeft, Soft);
+        label.raycastTarget = false;
+        return label;
     }
 
     /// <summary>
@@ -76,8 +109,8 @@ internal static class Ui
         var button = Button(parent, name, anchor, offset, size, caption, onClick, 32, Key);
         var frame = Rect(button.transform, "Frame", Centre, Vector2.Zero, size);
         frame.transform.SetSiblingIndex(0);
-        var marker = Box(frame.transform, "Marker", Bottom, new Vector2(0f, 8f), new Vector2(size.X - 30f, 10f), Color.white);
-        marker.raycastTarget = false;
+        Bar(frame.transform, "Marker", Bottom, new Vector2(0f, 8f), new Vector2(size.X - 40f, 8f), Color.white);
+        button.navigable = false;
         return button;
     }
 
@@ -85,18 +118,32 @@ internal static class Ui
     public static Button ChoiceButton(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, string caption, Action onClick)
     {
         var button = Button(parent, name, anchor, offset, size, caption, onClick, 30, Key);
-        var marker = Box(button.transform, "Chosen", Bottom, new Vector2(0f, 8f), new Vector2(size.X - 30f, 10f), Good);
+        var marker = Bar(button.transform, "Chosen", Bottom, new Vector2(0f, 8f), new Vector2(size.X - 40f, 8f), Good);
         marker.transform.SetSiblingIndex(0);
-        marker.raycastTarget = false;
         marker.gameObject.SetActive(false);
         return button;
     }
 
-    /// <summary>A slider.</summary>
+    /// <summary>A slider in the menu's colours.</summary>
     public static Slider Slider(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float min, float max, float value)
     {
         var slider = Widgets.Slider(parent, name, min, max, value);
         slider.rectTransform.At(anchor, offset, size);
+        if (slider.fillRect?.GetComponent<Image>() is { } fill) fill.color = new Color(0.3f, 0.75f, 0.95f);
+        if (slider.handleRect?.GetComponent<Image>() is { } handle) handle.sprite = HudArt.Key(40, (int)size.Y, 12f);
         return slider;
+    }
+
+    /// <summary>A bar that only shows progress: no knob, a soft track and a bright fill, and not reached by the keys.</summary>
+    public static Slider ProgressBar(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color fill)
+    {
+        var bar = Slider(parent, name, anchor, offset, size, 0f, 1f, 0f);
+        bar.interactable = false;
+        bar.navigable = false;
+        bar.disabledColor = Color.white;
+        if (bar.handleRect is { } knob) knob.gameObject.SetActive(false);
+        if (bar.transform.Find("Background")?.GetComponent<Image>() is { } track) track.color = new Color(1f, 1f, 1f, 0.25f);
+        if (bar.fillRect?.GetComponent<Image>() is { } f) f.color = fill;
+        return bar;
     }
 }

@@ -1,0 +1,54 @@
+using System.Text;
+using Skylark.Engine;
+
+namespace Skylark.Content;
+
+/// <summary>
+/// A label whose text names the player's keys: each "{Action}" in <see cref="template"/> (an
+/// <see cref="GameAction"/> name, or "Submit" for the panels' keys) becomes that action's keys from
+/// the controls table ("{Action:key}"
+/// its main key only), every time the
+/// label shows, so a changed key is named the next time.
+/// </summary>
+public sealed class KeyPrompt : Behaviour
+{
+    /// <summary>The keys that press the selected button on any panel ("{Submit}").</summary>
+    public const string SubmitKeys = "Enter / Space";
+
+    /// <summary>The text with "{NoseUp}"-style places for keys.</summary>
+    public string template = "";
+
+    /// <inheritdoc />
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Writes the text with the current keys.</summary>
+    public void Refresh()
+    {
+        var label = GetComponent<Text>();
+        if (label is not null) label.text = Fill(template);
+    }
+
+    /// <summary>The template with every known "{Action}" replaced by its keys; unknown names stay as written.</summary>
+    public static string Fill(string template)
+    {
+        var sb = new StringBuilder(template.Length + 32);
+        var i = 0;
+        while (i < template.Length)
+        {
+            var open = template.IndexOf('{', i);
+            var close = open < 0 ? -1 : template.IndexOf('}', open + 1);
+            if (close < 0) { sb.Append(template, i, template.Length - i); break; }
+            sb.Append(template, i, open - i);
+            var name = template.AsSpan(open + 1, close - open - 1);
+            // "{Pause:key}" names only the main key, for the small labels on buttons.
+            var mainOnly = name.EndsWith(":key", StringComparison.Ordinal);
+            if (mainOnly) name = name[..^4];
+            if (name.SequenceEqual("Submit")) sb.Append(SubmitKeys);
+            else if (Enum.TryParse<GameAction>(name, out var action))
+                sb.Append(mainOnly ? InputBindings.KeyName(InputBindings.Get(action).Primary) : InputBindings.Describe(action));
+            else sb.Append(template, open, close - open + 1);
+            i = close + 1;
+        }
+        return sb.ToString();
+    }
+}
