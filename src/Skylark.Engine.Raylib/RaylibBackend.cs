@@ -131,7 +131,7 @@ public sealed class RaylibBackend : IBackend
         if (targetFrameRate != appliedFps && open)
         {
             appliedFps = targetFrameRate;
-            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
+            Raylib_cs.Raylib.SetTargetFPS(targetFrameRate == Application.DisplayFrameRate ? DisplayRate() : Math.Max(0, targetFrameRate));
         }
         var now = clock.Elapsed.TotalSeconds;
         framesShown++;
@@ -139,6 +139,13 @@ public sealed class RaylibBackend : IBackend
         var dt = lastFrame < 0 ? 1.0 / Math.Max(30, targetFrameRate > 0 ? targetFrameRate : 60) : now - lastFrame;
         lastFrame = now;
         return dt;
+    }
+
+    // A display that reports no rate gets 60.
+    private static int DisplayRate()
+    {
+        var rate = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
+        return rate > 0 ? rate : 60;
     }
 
     /// <inheritdoc />

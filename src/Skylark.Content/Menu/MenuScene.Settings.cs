@@ -48,12 +48,14 @@ public sealed partial class MenuScene
         {
             var chosen = scales[i];
             var caption = chosen == 0f ? "Auto" : $"{chosen * 100f:0}%";
-            scaleButtons[i] = Choice(t, $"RenderScale{(chosen == 0f ? "Auto" : $"{chosen * 100f:0}")}", caption, new Vector2(-145f + 210f * i, -170f), () =>
+            scaleButtons[i] = Choice(t, $"RenderScale{(chosen == 0f ? "Auto" : $"{chosen * 100f:0}")}", caption, new Vector2(-205f + 185f * i, -170f), () =>
             {
                 GraphicsSettings.ChooseRenderScale(chosen);
                 MarkQuality();
-            }, new Vector2(190f, 100f));
+            }, new Vector2(170f, 100f));
         }
+
+        FrameRateRow(t, -290f);
 
         Button(t, "BackButton", new Vector2(0f, -420f), new Vector2(360f, 110f), "Back", Quiet, () => Show(settingsPanel, main));
         ControlsButton(t);
@@ -63,6 +65,7 @@ public sealed partial class MenuScene
     {
         // The quality can change at start (first start, small devices), so the markers are read when the panel opens.
         MarkQuality();
+        MarkFrameRate();
         Show(mainPanel, settingsPanel);
     }
 

@@ -6,7 +6,10 @@ public static class Application
     /// <summary>Asks the host to end the run after this frame; quit callbacks run and settings are flushed.</summary>
     public static void Quit() => Engine.Current.RequestQuit(0);
 
-    /// <summary>Frames per second the windowed host aims for; 0 or less means as fast as possible.</summary>
+    /// <summary>The <see cref="targetFrameRate"/> that follows the display's own refresh rate.</summary>
+    public const int DisplayFrameRate = -1;
+
+    /// <summary>Frames per second the windowed host aims for; <see cref="DisplayFrameRate"/> follows the display, 0 or any other value below 0 means as fast as possible.</summary>
     public static int targetFrameRate
     {
         get => Engine.Current.TargetFrameRate;

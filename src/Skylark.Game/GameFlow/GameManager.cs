@@ -53,6 +53,8 @@ public partial class GameManager : Behaviour
     /// <inheritdoc />
     protected override void Awake()
     {
+        // A level started directly, without the menu's loaders, still runs at the player's frame rate.
+        FrameRateSetting.Apply();
         if (isTesting)
         {
             selectedMode = mode;

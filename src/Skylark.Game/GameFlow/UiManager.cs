@@ -81,7 +81,7 @@ public partial class UiManager : Behaviour
         i = Prefs.GetInt(SavedKeys.Coins, 0);
         Prefs.SetInt(SavedKeys.Coins, i + 500);
         var key = SavedKeys.PlayedLevels(CommonInfos.currentMode);
-        if (Prefs.GetInt(key, 0) == CommonInfos.currentLevel) Prefs.SetInt(key, CommonInfos.currentLevel + 1);
+        if (UnlockCounter.Read(CommonInfos.currentMode) == CommonInfos.currentLevel) Prefs.SetInt(key, CommonInfos.currentLevel + 1);
 
         var ads = AdsManager.instance;
         if (ads is not null)

@@ -80,14 +80,7 @@ public sealed class LevelManager : Behaviour
     /// </summary>
     internal static void RefreshLevelButtons(GameObject?[] buttons, Mode mode)
     {
-        var key = SavedKeys.PlayedLevels(mode);
-        var c = Prefs.GetInt(key, 0);
-        if (c < 0)
-        {
-            // Level 0 is always open; a negative counter is damage, and the stored value is left as it is.
-            Log.Warning($"{key} is {c}; showing only the first level as unlocked");
-            c = 0;
-        }
+        var c = UnlockCounter.Read(mode);
         for (var i = 0; i < buttons.Length; i++)
         {
             var button = buttons[i];

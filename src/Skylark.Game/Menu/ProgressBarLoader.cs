@@ -48,7 +48,8 @@ public abstract class ProgressBarLoader : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        Application.targetFrameRate = 30;
+        // The loaders ask for 30 frames a second; the player's own frame rate setting decides.
+        FrameRateSetting.GameAsks(30);
         currentValue = 0f;
         if (progressBar is not null) progressBar.value = 0f;
         if (splashScreen) return;

@@ -163,6 +163,23 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheFrameRateIsTheDisplaysUntilThePlayerChoosesAnotherInTheSettings()
+    {
+        saved.SetInt("Privacy", 1);
+        saved.SetInt("GetInfo", 1);
+        using var engine = StartGame();
+        engine.RunFor(4.2);
+        Assert.Equal(Application.DisplayFrameRate, Application.targetFrameRate);
+
+        Click(engine, "Canvas/MainPanel/SettingsButton");
+        Assert.True(Shown("Canvas/SettingsPanel/FrameRateDisplay/Selected"));
+        Click(engine, "Canvas/SettingsPanel/FrameRate60");
+        Assert.Equal((60, 60), (saved.GetInt("SkylarkFrameRate"), Application.targetFrameRate));
+        Assert.True(Shown("Canvas/SettingsPanel/FrameRate60/Selected"));
+        Assert.False(Shown("Canvas/SettingsPanel/FrameRateDisplay/Selected"));
+    }
+
+    [Fact]
     public void SettingsStoreTheVolumesAndAControlChoiceForTheLevelsTooAndCoinsShowEverywhere()
     {
         saved.SetInt("Privacy", 1);

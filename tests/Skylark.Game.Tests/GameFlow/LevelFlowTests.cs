@@ -14,6 +14,7 @@ public class LevelFlowTests
     [InlineData(3, 3, 4)]
     [InlineData(3, 1, 3)]
     [InlineData(5, 5, 6)]
+    [InlineData(-1, 0, 1)]   // a damaged negative counter reads as 0, as the level buttons read it
     public void CompletingALevelPaysOnceAndUnlocksOnlyTheNextLevelOfItsMode(int before, int level, int after)
     {
         using var stage = new MissionStage(Mode.AirplaneMode, level);

@@ -33,6 +33,35 @@ public sealed class LoaderTests : IDisposable
         return loader;
     }
 
+    [Theory]
+    // saved frame rate choice (null: none), the rate in force once a loader has started
+    [InlineData(null, Application.DisplayFrameRate)]
+    [InlineData(60, 60)]
+    [InlineData(0, 0)]
+    [InlineData(FrameRateSetting.AsTheGameAsks, 30)]
+    [InlineData(45, Application.DisplayFrameRate)]   // not offered: logged, the display's rate
+    public void TheLoadersThirtyFramesHoldOnlyWhereThePlayerLeftTheRateToTheGame(int? saved, int inForce)
+    {
+        using var engine = Engine.Engine.Create();
+        if (saved is { } s) Prefs.SetInt(FrameRateSetting.Key, s);
+        Application.targetFrameRate = 144;
+        Loader<SmoothLoader>(splash: true);
+        engine.RunFrames(1, 0.02);
+        Assert.Equal(inForce, Application.targetFrameRate);
+    }
+
+    [Fact]
+    public void AFrameRateChoiceIsSavedAndInForceAtOnceAndAnUnofferedOneChangesNothing()
+    {
+        using var engine = Engine.Engine.Create();
+        FrameRateSetting.Choose(30);
+        Assert.Equal((30, 30), (Prefs.GetInt(FrameRateSetting.Key), Application.targetFrameRate));
+        FrameRateSetting.Choose(FrameRateSetting.AsTheGameAsks);
+        Assert.Equal(30, Application.targetFrameRate);
+        FrameRateSetting.Choose(144);
+        Assert.Equal(FrameRateSetting.AsTheGameAsks, Prefs.GetInt(FrameRateSetting.Key));
+    }
+
     [Fact]
     public void AnInstantLoadStillShowsFourSecondsOfBarAndHoldsTheSceneUntilTheBarIsFull()
     {
@@ -43,7 +72,6 @@ public sealed class LoaderTests : IDisposable
 
         engine.RunFrames(1, 0.02);
         Assert.Equal("00", loader.progressText!.text);
-        Assert.Equal(30, Application.targetFrameRate);
 
         engine.RunFor(1, 0.02);
         Assert.Equal(0.9f, loader.loadOperation!.progress);
