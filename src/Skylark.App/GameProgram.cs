@@ -73,6 +73,7 @@ internal static class GameProgram
                 ScreenshotAt = options.ScreenshotAt,
                 Width = options.WindowSize?.Width ?? 1280,
                 Height = options.WindowSize?.Height ?? 720,
+                FrameStatsFrom = options.FrameStats,
             });
         }
 

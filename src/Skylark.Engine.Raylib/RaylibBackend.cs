@@ -32,7 +32,13 @@ public sealed class RaylibBackend : IBackend
     private double firstFrameAt;
 
     /// <summary>Makes a backend that opens its window on <see cref="Open"/>.</summary>
-    public RaylibBackend(RaylibOptions options) => this.options = options ?? new RaylibOptions();
+    public RaylibBackend(RaylibOptions options)
+    {
+        this.options = options ?? new RaylibOptions();
+        if (this.options.FrameStatsFrom is { } from) stats = new FrameStats(from);
+    }
+
+    private readonly FrameStats? stats;
 
     /// <summary>
     /// True when the environment names a display (DISPLAY or WAYLAND_DISPLAY on Linux), with the reason
@@ -182,14 +188,24 @@ public sealed class RaylibBackend : IBackend
         audio.Feed(engine);
         var dt = (float)Math.Min(0.1, Time.unscaledDeltaTime);
         shakeLeft = Math.Max(0f, shakeLeft - dt);
+        var now = clock.Elapsed.TotalSeconds;
+        var measuring = stats is not null && stats.Recording(now);
+        scene.Profile = measuring;
+        var bytes = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Raylib_cs.Raylib.BeginDrawing();
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
         scene.Render(engine, shakeLeft > 0f ? 0.08f : 0f, width, height);
+        var sceneBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - bytes : 0;
+        var uiStart = clock.Elapsed.TotalSeconds;
         ui.Render(width, height);
         Rlgl.DrawRenderBatchActive();
+        if (measuring) Gl.Finish();
+        var uiSeconds = clock.Elapsed.TotalSeconds - uiStart;
+        var uiBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - bytes - sceneBytes : 0;
         TakeScreenshots();
         Raylib_cs.Raylib.EndDrawing();
+        stats?.Add(clock.Elapsed.TotalSeconds, scene, uiSeconds, sceneBytes, uiBytes);
     }
 
     private void TakeScreenshots()
@@ -265,6 +281,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (!open) return;
         open = false;
+        if (stats is not null) Log.Info(stats.Summary());
         // One line for benchmarks and bug reports: how fast the window ran and how much it drew.
         var seconds = lastFrame - firstFrameAt;
         if (framesShown > 1 && seconds > 0)

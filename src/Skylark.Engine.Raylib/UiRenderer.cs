@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace Skylark.Engine.Raylib;
 
 /// <summary>Paints the UI draw list over the cameras' pictures, in screen pixels.</summary>
-internal sealed class UiRenderer(GpuResources cache, FontSet fonts)
+internal sealed unsafe class UiRenderer(GpuResources cache, FontSet fonts)
 {
+    private readonly Utf8Scratch utf8 = new();
+
     private readonly List<UIDrawCommand> commands = [];
 
     public void Render(int width, int height)
@@ -107,6 +109,15 @@ internal sealed class UiRenderer(GpuResources cache, FontSet fonts)
         if (string.IsNullOrEmpty(c.Text) || c.FontPixels < 1f) return;
         var col = new Raylib_cs.Color(GpuColor.Byte(c.Color.r), GpuColor.Byte(c.Color.g), GpuColor.Byte(c.Color.b), GpuColor.Byte(c.Color.a));
         var face = fonts.Face(c.Bold);
-        Raylib_cs.Raylib.DrawTextPro(face, c.Text, Flip(c.C0, height), Vector2.Zero, -c.Angle * 180f / MathF.PI, c.FontPixels, FontSet.Spacing(c.FontPixels), col);
+        var args = new TextArgs(face, Flip(c.C0, height), -c.Angle * 180f / MathF.PI, c.FontPixels, col);
+        utf8.With(c.Text, args, &DrawText);
+    }
+
+    private readonly record struct TextArgs(Font Face, Vector2 At, float Degrees, float Pixels, Raylib_cs.Color Colour);
+
+    private static int DrawText(sbyte* text, TextArgs a)
+    {
+        Raylib_cs.Raylib.DrawTextPro(a.Face, text, a.At, Vector2.Zero, a.Degrees, a.Pixels, FontSet.Spacing(a.Pixels), a.Colour);
+        return 0;
     }
 }

@@ -36,7 +36,7 @@ internal sealed class DrawList
     private int version = -1;
 
     /// <summary>Every group, solid ones first.</summary>
-    public IReadOnlyList<Batch> Batches => batches;
+    public List<Batch> Batches => batches;
 
     /// <summary>Regroups the renderers when the registry changed since the last call.</summary>
     public void Refresh(Presentation p)
