@@ -5,7 +5,7 @@
 set -u
 S=${1:-20}; shift
 W=${PERF_SCRATCH:-/tmp/skylark-perf}; mkdir -p "$W"
-[ -f "$W/swapcount.so" ] || gcc -O2 -shared -fPIC -o "$W/swapcount.so" "$(dirname "$0")/../../../shared/perf-anchor/swapcount.c" -ldl -lpthread
+A=/work/shared/perf-anchor; [ -f "$W/swapcount.so" ] || gcc -O2 -shared -fPIC -o "$W/swapcount.so" "$A/swapcount.c" -ldl -lpthread
 log=$(mktemp "$W/lvl.XXXX.swap"); d=$(mktemp -d "$W/data.XXXX")
 SWAPLOG="$log" LD_PRELOAD="$W/swapcount.so" xvfb-run -a -s "-screen 0 1280x720x24" \
   dotnet run --no-build -c Release --project src/Skylark.App -- --data-dir "$d" "$@" --seconds $((S + 14)) >"$log.out" 2>&1

@@ -7,7 +7,7 @@
 set -u
 BEFORE=$1; AFTER=$2
 HERE=$(cd "$(dirname "$0")" && pwd)
-ANCHOR=$(cd "$HERE/../../../shared/perf-anchor" && pwd)
+ANCHOR=${PERF_ANCHOR:-$(cd "$HERE/../../.." && pwd)/../shared/perf-anchor}; [ -d "$ANCHOR" ] || ANCHOR=/work/shared/perf-anchor
 W=${PERF_SCRATCH:-/tmp/skylark-perf}; mkdir -p "$W"
 SKY_S=${SKY_S:-15}; REF_S=${REF_S:-20}
 export PATH="$PATH:/usr/games"

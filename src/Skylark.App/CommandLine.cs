@@ -37,6 +37,9 @@ internal sealed record Options
     public string AdNetwork { get; init; } = "fill";
     public string Consent { get; init; } = "required";
     public (int Width, int Height)? WindowSize { get; init; }
+
+    // Replays.
+    public string? Replay { get; init; }
 }
 
 /// <summary>Parses the command line; a bad flag or value gives a one-line error.</summary>
@@ -79,6 +82,12 @@ internal static class CommandLine
                                  form-error (the form cannot load), deny (refused before: no form, no ads)
 
           --window WxH           the window's size in pixels (default 1280x720), e.g. 800x600 or 2560x1080
+
+        Replays (every level played is kept: the last and the best run of each level, in the data
+        folder's "replays" folder; the complete and failed panels' "Watch replay" plays the last one):
+          --replay FILE          play a recorded run back, frame for frame, and say whether it ended in
+                                 the recorded state (exit 0) or not (exit 5); Esc stops it in a window
+
           --help                 print this text and exit
         """;
 
@@ -127,6 +136,7 @@ internal static class CommandLine
                     "--ads" => o with { AdNetwork = OneOf(flag, Next(), Skylark.Kits.Ads.AdNetworkModes.Names) },
                     "--consent" => o with { Consent = OneOf(flag, Next(), Skylark.Kits.Consent.ConsentModes.Names) },
                     "--window" => o with { WindowSize = Size(flag, Next()) },
+                    "--replay" => o with { Replay = Next() },
                     _ => throw new FormatException($"unknown flag {flag}"),
                 };
             }
@@ -141,6 +151,8 @@ internal static class CommandLine
             return (null, "--level needs --mode");
         if (o.Mode is not null && o.Scene is not null)
             return (null, "--mode and --scene cannot be used together");
+        if (o.Replay is not null && (o.Mode ?? o.Scene ?? o.Script ?? (o.Autopilot ? "--autopilot" : null)) is not null)
+            return (null, "--replay plays its own level and inputs; it cannot be used with --mode, --scene, --script or --autopilot");
         return (o, null);
     }
 

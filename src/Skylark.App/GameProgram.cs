@@ -77,6 +77,28 @@ internal static class GameProgram
             });
         }
 
+        try
+        {
+            if (options.Replay is { } replayFile) return Replays.ReplaySession.PlayFile(options, backend, dataFolder, replayFile);
+            // "Watch replay" ends the game's engine; the replay plays in a fresh one, then the level starts again.
+            var resumed = false;
+            while (true)
+            {
+                var (code, watch) = PlayGame(options, dataFolder, store, backend, resumed);
+                if (watch is null) return code;
+                if (!Replays.ReplaySession.Watch(options, backend, dataFolder, watch)) return 0;
+                resumed = true;
+            }
+        }
+        finally
+        {
+            backend.Dispose();
+        }
+    }
+
+    /// <summary>One engine of the game; a resumed one starts on the level being played, without the command line's automation.</summary>
+    private static (int Code, string? WatchReplay) PlayGame(Options options, string dataFolder, SettingsStore store, IBackend backend, bool resumed)
+    {
         using var engine = Engine.Engine.Create(backend, dataFolder, options.Seed, store);
         if (options.MemoryMb is { } mb) engine.DeviceMemoryMb = mb;
         GraphicsSettings.Restore(engine);
@@ -88,55 +110,52 @@ internal static class GameProgram
         {
             var why = (backend as RaylibBackend)?.OpenProblem ?? "see the log";
             Console.Error.WriteLine($"skylark: cannot open a window: {why} (use --headless to run without one)");
-            backend.Dispose();
-            return ExitNoWindow;
+            return (ExitNoWindow, null);
         }
         // A first start picks the quality from the rasteriser the window found; --quality still rules this run.
         if (!backend.IsHeadless && GraphicsSettings.ChooseOnFirstStart(engine) && options.Quality is { } asked) QualitySettings.SetQualityLevel(asked);
 
-        try
+        SceneCatalog.RegisterAll();
+        (int? Index, string? Error) start = resumed ? (CommonInfos.sceneToLoad, null) : ChooseStartScene(options);
+        if (start.Error is not null)
         {
-            SceneCatalog.RegisterAll();
-            var start = ChooseStartScene(options);
-            if (start.Error is not null)
-            {
-                Console.Error.WriteLine($"skylark: {start.Error}");
-                Console.Error.WriteLine(CommandLine.Usage);
-                return ExitBadUsage;
-            }
-            if (start.Index is { } index) SceneManager.LoadScene(index);
-            else Log.Warning("No scene to start: the window stays empty");
-            if (options.Vehicle is { } vehicle) LaunchSettings.Vehicle = vehicle;
-            if (options.HeliType is { } type) LaunchSettings.HeliGameType = type;
-            if (options.HeliControls is { } scheme) LaunchSettings.HeliControls = scheme;
-            if (options.HeliCamera is { } view) LaunchSettings.HeliCamera = view;
+            Console.Error.WriteLine($"skylark: {start.Error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return (ExitBadUsage, null);
+        }
+        if (start.Index is { } index) SceneManager.LoadScene(index);
+        else Log.Warning("No scene to start: the window stays empty");
+        if (options.Vehicle is { } vehicle) LaunchSettings.Vehicle = vehicle;
+        if (options.HeliType is { } type) LaunchSettings.HeliGameType = type;
+        if (options.HeliControls is { } scheme) LaunchSettings.HeliControls = scheme;
+        if (options.HeliCamera is { } view) LaunchSettings.HeliCamera = view;
 
-            var scriptError = StartAutomation(options, engine);
+        RunRecorder.Attach(engine);
+        var controls = new Automation.PlayerControls(engine);
+        Automation.DemoPilot.Install(engine, controls);
+        if (!resumed)
+        {
+            var scriptError = StartAutomation(options, engine, controls);
             if (scriptError is not null)
             {
                 Console.Error.WriteLine($"skylark: {scriptError}");
-                return ExitBadUsage;
+                return (ExitBadUsage, null);
             }
-            var shotBefore = options.Screenshot is { } path ? Screenshots.Stamp(path) : null;
-            var code = GameHost.Run(engine, new RunLimits(options.Frames, options.Seconds));
-            Log.Info($"Ad SDK: {adSdk.RequestCount} ad requests made");
-            if (options.Screenshot is { } shot && !Screenshots.WrittenSince(shot, shotBefore))
-            {
-                Console.Error.WriteLine($"skylark: the screenshot {shot} was not written (see the log)");
-                if (code == 0) code = ExitBadUsage;
-            }
-            return code;
         }
-        finally
+        var shotBefore = options.Screenshot is { } path ? Screenshots.Stamp(path) : null;
+        var code = GameHost.Run(engine, new RunLimits(options.Frames, options.Seconds));
+        Log.Info($"Ad SDK: {adSdk.RequestCount} ad requests made");
+        if (!resumed && options.Screenshot is { } shot && !Screenshots.WrittenSince(shot, shotBefore))
         {
-            backend.Dispose();
+            Console.Error.WriteLine($"skylark: the screenshot {shot} was not written (see the log)");
+            if (code == 0) code = ExitBadUsage;
         }
+        return (code, ReplayRequest.Take(engine));
     }
 
-    private static string? StartAutomation(Options options, Engine.Engine engine)
+    private static string? StartAutomation(Options options, Engine.Engine engine, Automation.PlayerControls controls)
     {
         if (options.ExitOnOutcome) _ = new Automation.OutcomeWatcher(engine);
-        var controls = new Automation.PlayerControls(engine);
         if (options.Script is { } file)
         {
             string text;

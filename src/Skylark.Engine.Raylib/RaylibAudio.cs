@@ -12,6 +12,9 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private const int Chunk = 1024;
     private AudioStream stream;
     private bool ready;
+
+    /// <summary>True when the sound device opened.</summary>
+    public bool IsReady => ready;
     private readonly float[] buffer = new float[Chunk];
 
     public void Open(Engine engine)

@@ -79,7 +79,13 @@ public sealed class RaylibBackend : IBackend
     /// <inheritdoc />
     public bool Open(Engine engine)
     {
-        if (open) return true;
+        if (open)
+        {
+            // The window outlives an engine (a replay plays in one of its own): the next one takes it over.
+            engine.Presentation.Mixer.DeviceReady = audio.IsReady;
+            Screen.SetResolution(width, height);
+            return true;
+        }
         var msaa = options.Msaa ?? QualityProfile.Msaa(engine.QualityLevel, engine.SoftwareRasteriser);
         // The window library crashes instead of failing, so every refusal must be found before it is asked.
         using (var hold = DisplayHold.Acquire(msaa > 0, out var why))

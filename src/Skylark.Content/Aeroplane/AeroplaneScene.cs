@@ -47,6 +47,8 @@ public sealed class AeroplaneScene : ISceneBuilder
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var setupObject = new GameObject("GameManager");
         var setup = setupObject.AddComponent<GameManager>();
+        // Keeps the saved score under "GameState" across pauses and quits.
+        setupObject.AddComponent<ResumeGame>();
         var ui = LevelUi.Build();
         yield return 0.05f;
 

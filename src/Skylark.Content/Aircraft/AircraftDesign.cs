@@ -21,6 +21,8 @@ internal sealed class ModelParts
     public List<(Transform Wheel, Vector3 Position, float Radius)> Wheels { get; } = [];
     /// <summary>The cargo gate, if the aircraft has one.</summary>
     public Transform? Gate { get; set; }
+    /// <summary>The group of gear legs and wheels the gear animations fold away, if the aircraft has gear.</summary>
+    public Transform? Gear { get; set; }
 }
 
 /// <summary>One aircraft: its name, tuning, solid hull, wheels, cameras and the builder of its visible model.</summary>

@@ -94,6 +94,7 @@ internal static class AircraftFrame
 
         var animator = body.AddComponent<Animator>();
         if (parts.Gate is not null) GateAnimation(animator);
+        if (parts.Gear is not null) GearAnimation(animator);
 
         var gear = body.AddComponent<LandingGear>();
         gear.heightText = ui.HeightText;
@@ -265,6 +266,21 @@ internal static class AircraftFrame
         source.playOnAwake = true;
         return source;
     }
+
+    // "Close" folds the gear up into the body after take-off; "Open" lets it down again for the landing.
+    private static void GearAnimation(Animator animator)
+    {
+        const string gear = "Airframe/Model/Gear";
+        var down = Vector3.One;
+        var up = new Vector3(1f, 0.05f, 1f);
+        animator.AddClip(new AnimationClip("Close").Scale(gear, (0f, down), (GearTravel, up)).Active(gear, (GearTravel, false)));
+        animator.AddClip(new AnimationClip("Open").Active(gear, (0f, true)).Scale(gear, (0f, up), (GearTravel, down)));
+        animator.AddTransition("Close", "Close");
+        animator.AddTransition("Open", "Open");
+    }
+
+    /// <summary>Seconds the gear takes to fold away or come down.</summary>
+    public const float GearTravel = 1.2f;
 
     private static void GateAnimation(Animator animator)
     {

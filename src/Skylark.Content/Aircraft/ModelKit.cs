@@ -58,19 +58,29 @@ internal sealed class ModelKit(Transform model, Livery paint)
         Result.Propellers.Add(prop);
     }
 
-    /// <summary>A gear leg from <paramref name="top"/> down to a visible wheel that follows the suspension.</summary>
+    /// <summary>
+    /// A gear leg from <paramref name="top"/> down to a visible wheel that follows the suspension. Legs and
+    /// wheels live in the model's own "Gear" group, which the gear animations fold into the body.
+    /// </summary>
     public void Gear(Vector3 top, float legLength, float wheelRadius, float wheelWidth)
     {
-        Parts.Cylinder(Fixed, "Leg", top - new Vector3(0f, legLength * 0.5f, 0f), 0.06f, legLength, Vector3.UnitY, Paint.Metal, 8);
+        Parts.Cylinder(GearLegs, "Leg", top - new Vector3(0f, legLength * 0.5f, 0f), 0.06f, legLength, Vector3.UnitY, Paint.Metal, 8);
         var centre = top - new Vector3(0f, legLength, 0f);
-        var wheel = Parts.Wheel(Moving, "Wheel", centre, wheelRadius, wheelWidth, Paint.Tyre);
+        var wheel = Parts.Wheel(GearGroup, "Wheel", centre, wheelRadius, wheelWidth, Paint.Tyre);
         Result.Wheels.Add((wheel, centre, wheelRadius));
     }
 
-    /// <summary>Merges the fixed half into one mesh per material.</summary>
+    private Transform? gearGroup;
+    private Transform? gearLegs;
+    private Transform GearGroup => gearGroup ??= Parts.Group(model, "Gear", Vector3.Zero);
+    private Transform GearLegs => gearLegs ??= Parts.Group(GearGroup, "Legs", Vector3.Zero);
+
+    /// <summary>Merges the fixed half, and the gear legs on their own, into one mesh per material.</summary>
     public ModelParts Finish()
     {
         StaticBatcher.Merge(Fixed.gameObject);
+        if (gearLegs is not null) StaticBatcher.Merge(gearLegs.gameObject);
+        Result.Gear = gearGroup;
         return Result;
     }
 }

@@ -28,7 +28,9 @@ public sealed partial class Engine
     private void CoveredTick(IScreenCover cover)
     {
         Backend.PollInput(this);
+        Tap?.AfterInput();
         BeforeUpdate?.Invoke();
+        Tap?.AfterDevices();
         Presentation.CurrentEventSystem?.RunCovered(cover.CoverCanvas);
         try { cover.CoveredFrame(); }
         catch (Exception e) { Log.Error($"Cover frame failed: {e.GetType().Name}: {e.Message}"); }

@@ -12,6 +12,9 @@ public sealed partial class Engine
     public void Tick(double realDelta)
     {
         if (!ReferenceEquals(flowing.Value, this)) flowing.Value = this;
+        Tap?.BeforeFrame(ref realDelta);
+        FrameStart = ClockState.Of(Clock);
+        FrameDelta = realDelta;
         var cover = Cover;
         BeginFrame(realDelta, frozen: cover is not null);
         RunMainThreadQueue();
@@ -25,7 +28,9 @@ public sealed partial class Engine
         Dispatch.AdmitPending();
         RunPhysicsSteps();
         Backend.PollInput(this);
+        Tap?.AfterInput();
         BeforeUpdate?.Invoke();
+        Tap?.AfterDevices();
         Dispatch.RunUpdate();
         Coroutines.Resume(Coroutine.WaitKind.NextFrame);
         Scheduler.RunDue();

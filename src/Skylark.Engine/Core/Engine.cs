@@ -163,7 +163,7 @@ public sealed partial class Engine : IDisposable
     /// <summary>Tells the game the window gained or lost focus; losing it pauses the application.</summary>
     public void SetFocus(bool focused)
     {
-        if (IsFocused == focused) return;
+        if (FocusFromTape || IsFocused == focused) return;
         IsFocused = focused;
         Broadcast(b => b.OnApplicationFocus(focused));
         SetPaused(!focused);
@@ -172,7 +172,7 @@ public sealed partial class Engine : IDisposable
     /// <summary>Pauses or resumes the application (minimised, unfocused); settings are flushed on pause.</summary>
     public void SetPaused(bool paused)
     {
-        if (IsPaused == paused) return;
+        if (FocusFromTape || IsPaused == paused) return;
         IsPaused = paused;
         Broadcast(b => b.OnApplicationPause(paused));
         if (paused) FlushSettings();

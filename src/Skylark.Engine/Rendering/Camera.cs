@@ -120,6 +120,15 @@ public sealed class Camera : Behaviour
     /// <summary>Every enabled camera of an active object, in the order they were enabled.</summary>
     public static Camera[] allCameras => Presentation.Current.Cameras.ToArray();
 
+    /// <summary>Fills <paramref name="cameras"/> with the enabled cameras (as many as fit) and returns how many there are; no new array.</summary>
+    public static int GetAllCameras(Camera[] cameras)
+    {
+        var cams = Presentation.Current.Cameras;
+        var n = Math.Min(cams.Count, cameras.Length);
+        for (var i = 0; i < n; i++) cameras[i] = cams[i];
+        return cams.Count;
+    }
+
     /// <summary>Number of enabled cameras.</summary>
     public static int allCamerasCount => Presentation.Current.Cameras.Count;
 

@@ -9,17 +9,19 @@ namespace Skylark.Engine;
 public static class StaticBatcher
 {
     /// <summary>
-    /// Replaces the enabled renderers at and below <paramref name="root"/> with one renderer per material on
-    /// new children of the root; the originals are disabled. Returns the number of merged renderers made.
-    /// Meshes larger than 65,000 vertices stay as they are.
+    /// Replaces the enabled renderers at and below <paramref name="root"/> that show whenever the root does
+    /// with one renderer per material on new children of the root; the originals are disabled. The root may
+    /// be inactive (a level built hidden); parts under an inactive object below the root stay as they are.
+    /// Returns the number of merged renderers made. Meshes larger than 65,000 vertices stay as they are.
     /// </summary>
     public static int Merge(GameObject root)
     {
         var groups = new Dictionary<Material, List<MeshRenderer>>();
         var nullMaterial = new Material(Color.white, "Default");
-        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            if (!r.enabled || r.mesh is null || r.mesh.vertexCount == 0 || r.mesh.vertexCount > 65000) continue;
+            if (!r.enabled || !ShowsWith(r.transform, root.transform)) continue;
+            if (r.mesh is null || r.mesh.vertexCount == 0 || r.mesh.vertexCount > 65000) continue;
             var key = r.material ?? nullMaterial;
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
             list.Add(r);
@@ -65,5 +67,13 @@ public static class StaticBatcher
             made++;
         }
         return made;
+    }
+
+    // Every object from the part up to (not including) the root is active: the part shows when the root does.
+    private static bool ShowsWith(Transform part, Transform root)
+    {
+        for (var t = part; t is not null && !ReferenceEquals(t, root); t = t.parent)
+            if (!t.gameObject.activeSelf) return false;
+        return true;
     }
 }

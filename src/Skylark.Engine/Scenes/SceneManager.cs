@@ -145,6 +145,7 @@ internal sealed class Scenes(Engine engine)
     /// <summary>Replaces the active scene: the old one's objects are destroyed, the new one's wake.</summary>
     private void Activate(Scene scene)
     {
+        engine.RaiseSceneActivating(scene.buildIndex);
         engine.FlushSettings();
         var old = Active;
         var oldRoots = old.roots.ToArray();

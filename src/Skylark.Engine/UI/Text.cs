@@ -25,6 +25,9 @@ public sealed class Text : Graphic
 {
     private string value = "";
     private int size = 14;
+    // Characters given with SetText, turned into a string only when someone reads the text.
+    private char[] pending = [];
+    private int pendingLength = -1;
 
     /// <summary>Makes a label; labels do not catch the pointer unless told to.</summary>
     public Text() => raycastTarget = false;
@@ -32,8 +35,33 @@ public sealed class Text : Graphic
     /// <summary>The text shown; null shows nothing.</summary>
     public string text
     {
-        get => value;
-        set => this.value = value ?? "";
+        get
+        {
+            if (pendingLength >= 0)
+            {
+                value = new string(pending, 0, pendingLength);
+                pendingLength = -1;
+            }
+            return value;
+        }
+        set
+        {
+            this.value = value ?? "";
+            pendingLength = -1;
+        }
+    }
+
+    /// <summary>
+    /// Shows these characters. Read-outs that change every frame format into a buffer of their own
+    /// and call this: no string is made until the text is read (to draw it, or by a test).
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> characters)
+    {
+        var shown = pendingLength >= 0 ? pending.AsSpan(0, pendingLength) : value.AsSpan();
+        if (characters.SequenceEqual(shown)) return;
+        if (pending.Length < characters.Length) pending = new char[Math.Max(32, characters.Length * 2)];
+        characters.CopyTo(pending);
+        pendingLength = characters.Length;
     }
 
     /// <summary>Letter height in canvas units, 1..500 (clamped).</summary>
@@ -63,5 +91,5 @@ public sealed class Text : Graphic
     internal List<PlacedRun>? LayoutCache;
 
     /// <summary>The text without style tags (what a reader sees).</summary>
-    public string plainText => richText ? RichText.Strip(value) : value;
+    public string plainText => richText ? RichText.Strip(text) : text;
 }

@@ -78,7 +78,7 @@ public sealed class AeroplaneController : AeroplaneFlightModel
         }
 
         myspeed = m_MaxEnginePower * 10f;
-        if (meter is not null && meter.IsAlive()) meter.text = myspeed.ToString("0");
+        if (meter is not null && meter.IsAlive()) Readout.Show(meter, myspeed, "0");
 
         // Every frame while the reset is pending starts another one, as the power button expects.
         if (pressing) StartCoroutine(Bost());

@@ -141,7 +141,7 @@ public sealed class ButtonHandler : Behaviour
             return;
         }
         p.myspeed = slider.value;
-        if (p.meter is not null && p.meter.IsAlive()) p.meter.text = p.myspeed.ToString("0");
+        if (p.meter is not null && p.meter.IsAlive()) Readout.Show(p.meter, p.myspeed, "0");
         if (isBraking)
         {
             p.myspeed -= brakeForce;

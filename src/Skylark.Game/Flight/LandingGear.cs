@@ -63,8 +63,8 @@ public sealed class LandingGear : Behaviour
 
         var alt = plane.Altitude;
         var spd = plane.ForwardSpeed;
-        if (heightText is not null && heightText.IsAlive()) heightText.text = alt.ToString("F1") + " meters";
-        if (speedText is not null && speedText.IsAlive()) speedText.text = spd.ToString("F1") + " m/s";
+        if (heightText is not null && heightText.IsAlive()) Readout.Show(heightText, alt, "F1", " meters");
+        if (speedText is not null && speedText.IsAlive()) Readout.Show(speedText, spd, "F1", " m/s");
 
         var trails = AeroplaneController.instance?.trails;
         if (spd >= WindSpeed && alt >= WindHeight)

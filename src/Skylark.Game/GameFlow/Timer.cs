@@ -68,7 +68,7 @@ public sealed class Timer : Behaviour
         if (minutes == shownMinutes && seconds == shownSeconds) return;
         shownMinutes = minutes;
         shownSeconds = seconds;
-        timerText.text = string.Format("{0:00}:{1:00}", minutes, seconds);
+        Readout.ShowClock(timerText, minutes, seconds);
     }
 
     private void MarkLastSeconds()

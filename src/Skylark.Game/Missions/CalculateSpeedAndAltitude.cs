@@ -23,7 +23,7 @@ public sealed class CalculateSpeedAndAltitude : Behaviour
         if (height.Equals(shownHeight) && ReferenceEquals(shownOn, altitudeText)) return;
         shownHeight = height;
         shownOn = altitudeText;
-        altitudeText.text = Reading(height);
+        Readout.Show(altitudeText, height, "00.0", " meters");
     }
 
     /// <summary>A height as the read-out shows it: at least two digits, one decimal, then " meters".</summary>

@@ -16,6 +16,7 @@ public sealed class LandingHint : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(MissionScene.PlayerTag)) return;
+        LowerGear();
         var ui = MissionScene.Ui(nameof(LandingHint));
         if (ui is null) return;
         if (brakeHint)
@@ -40,5 +41,12 @@ public sealed class LandingHint : Behaviour
             ui.hintPanel?.SetActive(true);
             MissionScene.Child(ui.hintPanel, 3)?.SetActive(true);
         }
+    }
+
+    // A gear folded away after take-off comes down again on the approach; a gear that is down stays as it is.
+    private static void LowerGear()
+    {
+        var animator = AeroplaneController.instance?.GetComponent<Animator>();
+        if (animator is not null && animator.currentClip == "Close") animator.SetTrigger("Open");
     }
 }

@@ -30,7 +30,12 @@ public sealed class SdkCallbacks
 
     private void Pump()
     {
-        if (pending.Count == 0) return;
+        // The delivery's lambdas capture locals, whose holder is made on entry: keep it off the every-frame path.
+        if (pending.Count > 0) DeliverDue();
+    }
+
+    private void DeliverDue()
+    {
         var now = Time.unscaledTimeAsDouble + 1e-9;
         List<Delivery>? due = null;
         foreach (var d in pending)

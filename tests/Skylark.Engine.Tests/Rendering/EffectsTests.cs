@@ -79,6 +79,28 @@ public class EffectsTests
     }
 
     [Fact]
+    public void StaticBatcherMergesAHiddenRootButLeavesPartsHiddenBelowIt()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        var root = new GameObject("Level");
+        var red = new Material(Color.red, "Red");
+        var street = new GameObject("Street");
+        street.transform.SetParent(root.transform, false);
+        for (var i = 0; i < 2; i++) MeshRenderer.Create($"House{i}", Mesh.Cube(), red, street.transform);
+        var ruin = new GameObject("Ruin");
+        ruin.transform.SetParent(root.transform, false);
+        MeshRenderer.Create("Wall", Mesh.Cube(), red, ruin.transform);
+        ruin.SetActive(false);
+        root.SetActive(false);
+
+        Assert.Equal(1, StaticBatcher.Merge(root));
+        root.SetActive(true);
+        var live = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled).ToArray();
+        Assert.Equal(48, live.Single().mesh!.vertexCount);
+        Assert.True(ruin.GetComponentInChildren<MeshRenderer>(true)!.enabled);
+    }
+
+    [Fact]
     public void GeneratedShapesFaceOutwards()
     {
         foreach (var mesh in new[] { Mesh.Cube(), Mesh.Sphere(), Mesh.Cylinder(), Mesh.Cone(), Mesh.Torus(), Mesh.Capsule(), Mesh.Plane() })

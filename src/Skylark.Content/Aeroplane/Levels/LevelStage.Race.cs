@@ -88,7 +88,7 @@ internal sealed partial class LevelStage
         CurrentRoute.isRace = true;
     }
 
-    /// <summary>A start arch over the runway, child <paramref name="child"/> of the level: two towers and a banner; purely for show.</summary>
+    /// <summary>A start arch over the runway, child <paramref name="child"/> of the level: two towers and a banner, and a double chime as the player rolls under it.</summary>
     public GameObject StartArch(GameObject level, int child, RunwayInfo runway, float distance)
     {
         var arch = new GameObject("Start Arch");
@@ -101,6 +101,16 @@ internal sealed partial class LevelStage
         for (var i = 0; i < 5; i++)
             Piece(arch.transform, "Light", palette.Ball, i < 4 ? palette.Red : palette.RingLast, new Vector3(-8f + i * 4f, 24f, -0.6f), new Vector3(1.4f));
         StaticBatcher.Merge(arch);
+        var gate = new GameObject("Start Chime");
+        gate.transform.SetParent(arch.transform, false);
+        gate.transform.localPosition = new Vector3(0f, 12f, 0f);
+        var box = gate.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(half * 2f, 24f, 8f);
+        var chime = gate.AddComponent<AudioSource>();
+        chime.clip = SoundLibrary.RingChime;
+        chime.playOnAwake = false;
+        gate.AddComponent<AudioSound>();
         arch.transform.SetSiblingIndex(child);
         return arch;
     }

@@ -46,7 +46,11 @@ public sealed class Guide : Behaviour
         var canvas = GetComponentInParent<Canvas>();
         var scale = canvas?.scaleFactor ?? 1f;
         var size = new Vector2(Screen.width, Screen.height) / scale;
-        if (distance is not null) distance.text = metres >= 1000f ? $"{metres / 1000f:0.0} km" : $"{metres:0} m";
+        if (distance is not null)
+        {
+            if (metres >= 1000f) Readout.Show(distance, metres / 1000f, "0.0", " km");
+            else Readout.Show(distance, metres, "0", " m");
+        }
 
         if (InView)
         {
@@ -122,12 +126,24 @@ public sealed class Guide : Behaviour
         return level is not null && level.IsAlive() ? level.GetComponent<LevelRoute>() : null;
     }
 
+    private Camera[] cameras = new Camera[8];
+
     // The camera whose picture is on screen: the enabled one drawn last.
-    private static Camera? ViewCamera()
+    private Camera? ViewCamera()
     {
+        var count = Camera.GetAllCameras(cameras);
+        if (count > cameras.Length)
+        {
+            cameras = new Camera[count * 2];
+            count = Camera.GetAllCameras(cameras);
+        }
         Camera? best = null;
-        foreach (var c in Camera.allCameras)
+        for (var i = 0; i < count; i++)
+        {
+            var c = cameras[i];
             if (c.isActiveAndEnabled && c.rect.width > 0.5f && (best is null || c.depth > best.depth)) best = c;
+        }
+        Array.Clear(cameras, 0, count);
         return best;
     }
 }

@@ -90,10 +90,12 @@ internal sealed partial class LevelUi
         var complete = Card(t, "CompletePanel", new Vector2(1000f, 560f), new Color(0f, 0f, 0f, 0.35f), Panel);
         var cc = complete.transform.GetChild(0);
         Label(cc, "Title", Top, new Vector2(0f, -40f), new Vector2(960f, 110f), "LEVEL COMPLETE!", 78, color: Good);
-        Label(cc, "Reward", Centre, new Vector2(0f, 40f), new Vector2(960f, 70f), "+500 coins", 48, color: Accent);
+        Label(cc, "Reward", Centre, new Vector2(0f, 85f), new Vector2(960f, 70f), "+500 coins", 48, color: Accent);
         var next = Button(cc, "NextButton", Bottom, new Vector2(0f, 170f), new Vector2(440f, 110f), "NEXT LEVEL", ui.Next, 44);
         complete.AddComponent<PanelFocus>().first = next;
         complete.AddComponent<CampaignEnd>().Set(cc.GetChild(0).GetComponent<Text>()!, cc.GetChild(1).GetComponent<Text>()!, next.transform.GetChild(0).GetComponent<Text>()!);
+        var wonOffers = complete.AddComponent<OutcomeOffers>();
+        wonOffers.watchReplay = Button(cc, "WatchReplayButton", Centre, new Vector2(0f, 5f), new Vector2(360f, 66f), "WATCH REPLAY", () => ReplayRequest.WatchLastRun(), 30, Key).gameObject;
         Button(cc, "RestartButton", Bottom, new Vector2(-260f, 40f), new Vector2(380f, 100f), "RESTART", ui.Restart, 38, Key);
         Button(cc, "HomeButton", Bottom, new Vector2(260f, 40f), new Vector2(380f, 100f), "HOME", ui.Home, 38, Key);
 
@@ -105,6 +107,9 @@ internal sealed partial class LevelUi
         Button(fc, "HomeButton", Bottom, new Vector2(230f, 60f), new Vector2(400f, 110f), "HOME", ui.Home, 42, Key);
         var why = Label(fc, "Reason", Centre, new Vector2(0f, 40f), new Vector2(960f, 70f), "", 42, color: Soft);
         failed.AddComponent<FailureReason>().reason = why;
+        var lostOffers = failed.AddComponent<OutcomeOffers>();
+        lostOffers.watchReplay = Button(fc, "WatchReplayButton", Centre, new Vector2(-230f, -65f), new Vector2(400f, 80f), "WATCH REPLAY", () => ReplayRequest.WatchLastRun(), 34, Key).gameObject;
+        lostOffers.showMe = Button(fc, "ShowMeButton", Centre, new Vector2(230f, -65f), new Vector2(400f, 80f), "SHOW ME", ShowMe.Start, 38, Accent).gameObject;
 
         var tankPausePanel = Card(t, "TankPausePanel", new Vector2(900f, 480f), new Color(0f, 0f, 0f, 0.5f), Panel);
         var tp = tankPausePanel.transform.GetChild(0);

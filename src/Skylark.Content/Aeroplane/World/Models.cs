@@ -22,7 +22,8 @@ internal static class Models
         model.transform.SetParent(root.transform, false);
         model.transform.localPosition = new Vector3(0f, design.RestHeight, 0f);
         var parts = design.BuildModel(model.transform);
-        if (parts.Propellers.Count > 0) root.AddComponent<PropellerSpin>().propellers = [.. parts.Propellers];
+        // Display models run their propellers at the game's own spinner rate.
+        foreach (var propeller in parts.Propellers) propeller.gameObject.AddComponent<Skylark.Game.xrotation>();
         if (parts.Flames.Count > 0) ParticleSystem.Add(parts.Flames[0].gameObject, ParticlePreset.Exhaust);
         return root;
     }
@@ -34,19 +35,3 @@ internal static class Models
     public static float RestHeight(int index) => Designs[Math.Clamp(index, 0, Designs.Length - 1)].RestHeight;
 }
 
-/// <summary>Spins a display model's propellers about their own z axis at a steady rate.</summary>
-public sealed class PropellerSpin : Behaviour
-{
-    /// <summary>The propellers.</summary>
-    public Transform[] propellers = [];
-
-    /// <summary>Degrees per second.</summary>
-    public float rate = 1800f;
-
-    /// <inheritdoc />
-    protected override void Update()
-    {
-        var step = rate * Time.deltaTime;
-        foreach (var p in propellers) p.Rotate(0f, 0f, step);
-    }
-}
