@@ -23,7 +23,7 @@ public sealed partial class SettingsStore
     /// <summary>The settings file this store reads and saves, or null for an in-memory store.</summary>
     public string? FilePath => filePath;
 
-    /// <summary>True when saves keep nothing: an in-memory store, a folder that cannot be made, or a damaged file that could not be moved aside.</summary>
+    /// <summary>True when saves keep nothing: an in-memory store, a folder name that is no path, or a damaged file that could not be moved aside.</summary>
     public bool IsInMemory => memoryOnly;
 
     /// <summary>A store that lives in memory only; <see cref="Save"/> keeps nothing.</summary>
@@ -31,9 +31,9 @@ public sealed partial class SettingsStore
 
     /// <summary>
     /// Opens the store kept in <paramref name="folder"/> (created if missing). A damaged or
-    /// unreadable file is moved aside under a new name, logged, and the store starts empty;
-    /// a folder that cannot be written is logged once and the store plays on in memory.
-    /// Never throws.
+    /// unreadable file is moved aside under a new name, logged, and the store starts empty. A
+    /// folder that cannot be made now is logged once and every save tries again to make it; a
+    /// folder name that is no path at all plays on in memory. Never throws.
     /// </summary>
     public static SettingsStore Open(string folder)
     {
@@ -41,7 +41,6 @@ public sealed partial class SettingsStore
         try
         {
             fullFolder = Path.GetFullPath(folder);
-            Directory.CreateDirectory(fullFolder);
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
@@ -51,6 +50,16 @@ public sealed partial class SettingsStore
         }
 
         var opened = new SettingsStore(Path.Combine(fullFolder, FileName));
+        try
+        {
+            Directory.CreateDirectory(fullFolder);
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            // Nothing can have been saved there yet, so a later save that can make it loses nothing.
+            opened.SaveFailed(e);
+            return opened;
+        }
         RemoveStaleTempFiles(fullFolder);
         opened.Load();
         return opened;
@@ -70,20 +79,26 @@ public sealed partial class SettingsStore
         }
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(filePath!) ?? ".");
             AtomicFile.Replace(filePath!, SettingsFileFormat.Write(values));
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
-            if (saveFailing) return;
-            saveFailing = true;
-            var folder = Path.GetDirectoryName(filePath!) ?? "";
-            Log.Warning($"Settings could not be saved in \"{folder}\" ({Reason(e)}); the game keeps them and tries again at the next save.");
+            SaveFailed(e);
             return;
         }
         IsDirty = false;
         if (!saveFailing) return;
         saveFailing = false;
         Log.Info($"Settings are saved again in \"{Path.GetDirectoryName(filePath!)}\".");
+    }
+
+    private void SaveFailed(Exception e)
+    {
+        if (saveFailing) return;
+        saveFailing = true;
+        var folder = Path.GetDirectoryName(filePath!) ?? "";
+        Log.Warning($"Settings could not be saved in \"{folder}\" ({Reason(e)}); the game keeps them and tries again at the next save.");
     }
 
     /// <summary>Saves only when a change is waiting; returns true when it tried.</summary>
@@ -132,6 +147,8 @@ public sealed partial class SettingsStore
         try
         {
             if (!File.Exists(path)) return null;
+            // A run that only reads (a dump) keeps nothing new, so the same bytes are kept aside once.
+            if (SameCopyAside(path) is { } same) return copyAside = same;
             for (var n = 0; n < 1000; n++)
             {
                 var aside = AsideName(path, n);
@@ -150,6 +167,18 @@ public sealed partial class SettingsStore
         catch (Exception e) when (IsFileSystemFault(e))
         {
             Log.Warning($"Settings file \"{path}\" could not be copied aside ({Reason(e)}).");
+        }
+        return null;
+    }
+
+    private static string? SameCopyAside(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var folder = Path.GetDirectoryName(path) ?? ".";
+        foreach (var copy in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".damaged-*"))
+        {
+            var info = new FileInfo(copy);
+            if (info.Length == bytes.Length && File.ReadAllBytes(copy).AsSpan().SequenceEqual(bytes)) return copy;
         }
         return null;
     }

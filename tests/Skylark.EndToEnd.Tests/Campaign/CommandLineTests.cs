@@ -64,7 +64,8 @@ public class CommandLineTests
         Assert.True(play.ExitCode == 0, play.ToString());
         Assert.Equal("José", System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file)).RootElement
             .GetProperty("settings").GetProperty("UserNameText").GetProperty("value").GetString());
-        Assert.NotEmpty(Directory.GetFiles(data, "settings.json.damaged-*"));
+        var copy = Assert.Single(Directory.GetFiles(data, "settings.json.damaged-*"));
+        Assert.Equal(System.Text.Encoding.Latin1.GetBytes(text), File.ReadAllBytes(copy));
     }
 
     [Theory]

@@ -3,7 +3,7 @@ namespace Skylark.Engine.Tests.Settings;
 public class UnwritableFolderTests
 {
     [Fact]
-    public void AFolderUnderARegularFilePlaysOnInMemoryAndWarnsOnce()
+    public void AFolderThatCannotBeMadeWarnsOnceAndEverySaveTriesAgainToMakeIt()
     {
         using var temp = new TempFolder();
         var blocker = Path.Combine(temp.Path, "not-a-folder");
@@ -20,10 +20,27 @@ public class UnwritableFolderTests
         Prefs.Save();
         Prefs.Store = null;
 
-        Assert.True(store.IsInMemory);
+        Assert.False(store.IsInMemory);
+        Assert.True(store.IsDirty);
         Assert.Equal(1000, store.GetInt("Coins"));
-        Assert.False(store.IsDirty);
         Assert.Equal(LogLevel.Warning, Assert.Single(log.Entries).Level);
+
+        File.Delete(blocker);
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.Equal(1000, SettingsStore.Open(folder).GetInt("Coins"));
+    }
+
+    [Fact]
+    public void AFolderNameThatIsNoPathPlaysOnInMemory()
+    {
+        var store = SettingsStore.Open("skylark-\0-bad");
+        store.SetInt("Coins", 500);
+        store.Save();
+
+        Assert.True(store.IsInMemory);
+        Assert.False(store.IsDirty);
+        Assert.Equal(500, store.GetInt("Coins"));
     }
 
     [Fact]
