@@ -79,7 +79,8 @@ public partial class UiManager : Behaviour
         completePanel?.SetActive(true);
 
         i = Prefs.GetInt(SavedKeys.Coins, 0);
-        Prefs.SetInt(SavedKeys.Coins, i + 500);
+        // A total near the top of the range stays at the top instead of wrapping negative.
+        Prefs.SetInt(SavedKeys.Coins, i > int.MaxValue - 500 ? int.MaxValue : i + 500);
         var key = SavedKeys.PlayedLevels(CommonInfos.currentMode);
         if (UnlockCounter.Read(CommonInfos.currentMode) == CommonInfos.currentLevel) Prefs.SetInt(key, CommonInfos.currentLevel + 1);
 

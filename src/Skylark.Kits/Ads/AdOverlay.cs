@@ -60,8 +60,11 @@ public sealed class AdOverlay : Behaviour, IScreenCover
     internal void Add(BannerView view)
     {
         var picture = Widgets.Image(bannerCanvas.transform, "Banner-" + view.Position, Color.white, AdCreatives.Picture(creatives++, 128, 40));
-        var text = Widgets.Label(picture.transform, "Text", AdCreatives.Slogans[creatives % AdCreatives.Slogans.Length], 15, TextAnchor.MiddleCenter, Color.white);
-        text.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(36f, 0f), new Vector2(-84f, -8f));
+        var tall = view.Size.Kind == AdSizeKind.MediumRectangle;
+        var text = Widgets.Label(picture.transform, "Text", AdCreatives.Slogans[creatives % AdCreatives.Slogans.Length], tall ? 24 : 15, TextAnchor.MiddleCenter, Color.white);
+        // A strip keeps its copy beside the mark; a rectangle centres it below.
+        if (tall) text.rectTransform.Stretch(16f);
+        else text.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(36f, 0f), new Vector2(-84f, -8f));
         text.fontStyle = FontStyle.Bold;
         Badge(picture.transform, 13, new Vector2(4f, -4f), new Vector2(64f, 18f));
         picture.gameObject.SetActive(false);
@@ -93,6 +96,8 @@ public sealed class AdOverlay : Behaviour, IScreenCover
         closeLabel.text = ad.Kind == FullScreenKind.AppOpen ? "Continue to the game" : "Close";
         fullScreen.SetActive(true);
         Refresh();
+        // Without an event system nothing could close the ad and the game would stay frozen.
+        if (EventSystem.current is null) EventSystem.Create();
         engine.Cover = this;
         Log.Info($"Ad SDK: showing {title.text.ToLowerInvariant()} from {ad.AdUnitId}");
     }

@@ -50,6 +50,8 @@ public sealed class ConsentFormView : Behaviour, IScreenCover
         canvas.gameObject.SetActive(true);
         dialog.SetActive(true);
         manage.SetActive(false);
+        // Without an event system the form could not be answered and the game would stay frozen.
+        if (EventSystem.current is null) EventSystem.Create();
         engine.Cover = this;
         Log.Info("Consent: showing the consent form");
     }

@@ -31,6 +31,20 @@ public class LevelFlowTests
         Assert.Equal(["TopLeft", "RectangleBottomLeft"], stage.Ads.SlotsShowing);
     }
 
+    [Theory]
+    [InlineData(0, 500)]
+    [InlineData(-200, 300)]
+    [InlineData(int.MaxValue - 500, int.MaxValue)]
+    [InlineData(int.MaxValue - 499, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void TheWinsCoinsSaturateAtTheTopOfTheRange(int before, int after)
+    {
+        using var stage = new MissionStage(Mode.AirplaneMode, 0);
+        Prefs.SetInt("Coins", before);
+        stage.Ui.LevelComplete();
+        Assert.Equal(after, Prefs.GetInt("Coins"));
+    }
+
     [Fact]
     public void AnAnalyticsErrorIsLoggedAndTheLevelIsStillWon()
     {

@@ -99,6 +99,21 @@ public class FullScreenAdTests
         Assert.Equal((video + 1, inter + 1), (stage.Requests("rewarded").Length, stage.Requests("rewarded-interstitial").Length));
     }
 
+    [Fact]
+    public void AnAdShownInASceneWithoutAnEventSystemCanStillBeClosed()
+    {
+        using var stage = new AdsStage();
+        stage.Started();
+        stage.Run(3);
+        EngineObject.Destroy(EventSystem.current!.gameObject);
+        stage.Run(0.1);
+        Assert.Null(EventSystem.current);
+        stage.Ads.showAdmobInterstitial();
+        stage.CloseAd();
+        stage.Run(0.3);
+        Assert.False(stage.Engine.IsCovered || stage.Ads.IsAdAlreadyShowing);
+    }
+
     private sealed class FrameCounter : Behaviour
     {
         public Action? Counted;
