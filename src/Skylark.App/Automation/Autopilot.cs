@@ -24,11 +24,22 @@ internal sealed class Autopilot
     private GameManager? flying;
     private RouteFollower? route;
 
-    public Autopilot(Engine.Engine engine, PlayerControls controls, IFlightStick? stick = null)
+    private readonly bool keysOnly;
+
+    /// <summary>
+    /// Starts playing. With <paramref name="keysOnly"/> the pilot plays as a person at the keyboard:
+    /// hints close with Enter, the missile fires with its key, the race pace is not set (the power
+    /// slider has no key), and the aircraft is flown where the guide on screen points.
+    /// </summary>
+    public Autopilot(Engine.Engine engine, PlayerControls controls, IFlightStick? stick = null, bool keysOnly = false)
     {
         this.engine = engine;
         this.controls = controls;
-        pilot = new AeroplanePilot(stick ?? new VirtualAxesStick());
+        this.keysOnly = keysOnly;
+        // Keys give only full deflection: a keyboard pilot banks gently so a late tap never overturns.
+        pilot = keysOnly
+            ? new AeroplanePilot(stick ?? new KeyboardStick(), 30f, new ScreenGuide().Aim)
+            : new AeroplanePilot(stick ?? new VirtualAxesStick());
         engine.BeforeUpdate += Step;
     }
 
@@ -75,7 +86,7 @@ internal sealed class Autopilot
         tank.Release();
         var plane = AeroplaneController.instance;
         if (plane is null || !plane.gameObject.activeInHierarchy) return;
-        if (route.Route.isRace && !racePace && !plane.isGrounded && SetRacePace(ui, plane)) return;
+        if (route.Route.isRace && !keysOnly && !racePace && !plane.isGrounded && SetRacePace(ui, plane)) return;
         pilot.Fly(plane, route);
     }
 
@@ -91,6 +102,13 @@ internal sealed class Autopilot
     private bool CloseHint(UiManager ui)
     {
         if (ui.hintPanel is not { activeInHierarchy: true } panel) return false;
+        if (keysOnly)
+        {
+            // The hint's OK button is selected when it shows; Enter presses it.
+            InputSimulator.Tap(KeyCode.Return);
+            clickCooldown = 0.3f;
+            return true;
+        }
         foreach (var button in panel.GetComponentsInChildren<Button>())
         {
             if (!button.IsInteractable()) continue;
@@ -102,6 +120,12 @@ internal sealed class Autopilot
     private bool PressMissile(UiManager ui)
     {
         if (ui.missileButton is not { } missile || !missile.gameObject.activeInHierarchy || !missile.IsInteractable()) return false;
+        if (keysOnly)
+        {
+            InputSimulator.Tap(InputBindings.Get(GameAction.Missile).Primary);
+            clickCooldown = 0.5f;
+            return true;
+        }
         if (controls.Click(missile.gameObject) is null) { clickCooldown = 0.5f; return true; }
         return false;
     }

@@ -17,18 +17,22 @@ internal static class Tutorial
     private const float TimeLimit = 300f;
 
     // A wide circuit flown clockwise, turning a little at every ring, so a new pilot always sees the
-    // next ring ahead: upwind, round the top, the long downwind, the base leg and final.
+    // next ring ahead: upwind, round the top, the long downwind, the base leg and a long straight
+    // final. The rings are wide: this is where a player learns to aim.
+    private const float Wide = 22f;
+
     private static readonly RingSpot[] Circuit =
     [
-        new(0f, 55f, 1400f, 0f),
-        new(320f, 68f, 1980f, 30f),
-        new(880f, 75f, 2180f, 80f),
-        new(1380f, 72f, 1850f, 135f),
-        new(1480f, 66f, 1150f, 175f),
-        new(1380f, 60f, 350f, 190f),
-        new(1000f, 52f, -380f, 215f),
-        new(480f, 44f, -800f, 265f),
-        new(0f, 38f, -170f, 0f),
+        new(0f, 55f, 1400f, 0f, Wide),
+        new(320f, 68f, 1980f, 30f, Wide),
+        new(880f, 75f, 2180f, 80f, Wide),
+        new(1380f, 72f, 1850f, 135f, Wide),
+        new(1480f, 66f, 1150f, 175f, Wide),
+        new(1380f, 60f, 350f, 190f, Wide),
+        new(1150f, 56f, -380f, 205f, Wide),
+        new(720f, 50f, -860f, 240f, Wide),
+        new(230f, 46f, -820f, 300f, Wide),
+        new(0f, 42f, -380f, 0f, Wide),
     ];
 
     // On the runway, just past the threshold: the wheels roll through it.

@@ -128,6 +128,15 @@ public sealed class Guide : Behaviour
 
     private Camera[] cameras = new Camera[8];
 
+    /// <summary>The camera whose picture is on screen, for readers of the screen (it lists the cameras anew).</summary>
+    public static Camera? ScreenCamera()
+    {
+        Camera? best = null;
+        foreach (var c in Camera.allCameras)
+            if (c.isActiveAndEnabled && c.rect.width > 0.5f && (best is null || c.depth > best.depth)) best = c;
+        return best;
+    }
+
     // The camera whose picture is on screen: the enabled one drawn last.
     private Camera? ViewCamera()
     {
