@@ -74,6 +74,7 @@ internal static class GameProgram
                 Width = options.WindowSize?.Width ?? 1280,
                 Height = options.WindowSize?.Height ?? 720,
                 FrameStatsFrom = options.FrameStats,
+                SizeGiven = options.WindowSize is not null,
             });
         }
 

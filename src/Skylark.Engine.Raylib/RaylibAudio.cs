@@ -17,11 +17,11 @@ internal sealed unsafe class RaylibAudio : IDisposable
     public bool IsReady => ready;
     private readonly float[] buffer = new float[Chunk];
 
-    public void Open(Engine engine)
+    public void Open(Engine engine, bool verbose = false)
     {
         try
         {
-            Raylib_cs.Raylib.InitAudioDevice();
+            QuietAudioDevice.Init(verbose);
             ready = Raylib_cs.Raylib.IsAudioDeviceReady();
             if (ready)
             {

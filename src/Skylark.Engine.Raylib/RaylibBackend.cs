@@ -113,8 +113,9 @@ public sealed class RaylibBackend : IBackend
         }
         open = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetWindowMinSize(320, 200);
-        if (options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        Raylib_cs.Raylib.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
+        var fullScreen = options.Fullscreen || RestorePlacement(engine.Settings);
+        if (fullScreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         var rasteriser = Gl.RendererName();
         engine.SoftwareRasteriser = IsSoftware(rasteriser);
         cache.Init();
@@ -123,13 +124,46 @@ public sealed class RaylibBackend : IBackend
         scene = new SceneRenderer(cache);
         scene.Init();
         ui = new UiRenderer(cache, fonts);
-        audio.Open(engine);
+        audio.Open(engine, options.VerboseLibraryLog);
         UpdateSize();
         Screen.SetResolution(width, height);
         clock.Start();
         Log.Info($"Window open: {width}x{height}, quality {QualitySettings.names[Math.Clamp(engine.QualityLevel, 0, 2)]}{(msaa > 0 ? ", 4x multisampling" : "")}, drawn by {(rasteriser.Length > 0 ? rasteriser : "an unknown renderer")}{(engine.SoftwareRasteriser ? " (software)" : "")}");
         return true;
     }
+
+    /// <summary>The last run's window size and place, where they fit this screen; true when it was full screen.</summary>
+    private bool RestorePlacement(SettingsStore store)
+    {
+        if (!options.RememberWindow) return false;
+        placementStore = store;
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var saved = WindowMemory.Read(store, Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        if (saved is not { } p) return false;
+        if (!options.SizeGiven && p.Size is { } size) Raylib_cs.Raylib.SetWindowSize(size.Width, size.Height);
+        if (!options.SizeGiven && p.Position is { } at) Raylib_cs.Raylib.SetWindowPosition(at.X, at.Y);
+        return p.FullScreen;
+    }
+
+    /// <summary>Notes the windowed size and place each frame, so the end of the run keeps them even after full screen.</summary>
+    private void TrackPlacement(bool fullScreen, bool minimised)
+    {
+        if (fullScreen || minimised) return;
+        windowedSize = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        windowedAt = ((int)at.X, (int)at.Y);
+    }
+
+    private void KeepPlacement()
+    {
+        if (placementStore is not { } store || options.SizeGiven) return;
+        WindowMemory.Write(store, new WindowPlacement(windowedSize, windowedAt, Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)));
+        store.SaveIfDirty();
+    }
+
+    private SettingsStore? placementStore;
+    private (int Width, int Height)? windowedSize;
+    private (int X, int Y)? windowedAt;
 
     private void UpdateSize()
     {
@@ -175,6 +209,7 @@ public sealed class RaylibBackend : IBackend
         engine.Presentation.FullScreen = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         var focused = Raylib_cs.Raylib.IsWindowFocused();
         var minimised = Raylib_cs.Raylib.IsWindowMinimized();
+        TrackPlacement(engine.Presentation.FullScreen, minimised);
         engine.SetFocus(focused);
         engine.SetPaused(!focused || minimised);
         input.Poll(engine, height);
@@ -292,6 +327,7 @@ public sealed class RaylibBackend : IBackend
         var seconds = lastFrame - firstFrameAt;
         if (framesShown > 1 && seconds > 0)
             Log.Info($"Window closed after {framesShown} frames: {(framesShown - 1) / seconds:0.0} fps on average, {DrawCalls} draw calls in the last frame");
+        KeepPlacement();
         audio.Dispose();
         input.Dispose();
         scene?.Dispose();

@@ -24,6 +24,12 @@ public sealed record RaylibOptions
     /// <summary>Multisampling: null follows the quality level (none at level 0), 0 off, 4 on.</summary>
     public int? Msaa { get; init; }
 
+    /// <summary>True when the size was asked for (the command line's window size): the saved size is neither used nor replaced.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>True reopens the window at the size, place and full-screen state of the last run, and keeps them at the end.</summary>
+    public bool RememberWindow { get; init; } = true;
+
     /// <summary>True keeps raylib's own console lines (off: only warnings and errors).</summary>
     public bool VerboseLibraryLog { get; init; }
 

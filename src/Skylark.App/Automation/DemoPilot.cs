@@ -1,4 +1,5 @@
 using Skylark.Content;
+using Skylark.Engine;
 using Skylark.Game;
 
 namespace Skylark.App.Automation;
@@ -6,7 +7,8 @@ namespace Skylark.App.Automation;
 /// <summary>"Show me" hands the level to the one autopilot; the banner says so while it flies.</summary>
 internal static class DemoPilot
 {
-    public const string Banner = "Show me: the autopilot flies this level. Pause (Esc) takes over";
+    /// <summary>The banner's text, naming the key the player has for pausing.</summary>
+    public static string Banner => $"SHOW ME: the autopilot is flying. {InputBindings.KeyName(InputBindings.Get(GameAction.Pause).Primary)} takes over";
 
     public static void Install(Engine.Engine engine, PlayerControls controls)
         => ShowMe.pilot = () =>

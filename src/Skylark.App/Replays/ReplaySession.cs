@@ -80,7 +80,7 @@ internal static class ReplaySession
         SceneCatalog.RegisterAll();
         SceneManager.LoadScene(replay.SceneIndex);
         var player = ReplayPlayer.Start(replay);
-        var title = $"Replay: {mode} level {replay.Level + 1}";
+        var title = $"REPLAY: {mode} level {replay.Level + 1}";
         HudBanner.Show($"{title}. Esc stops it");
         var endAt = double.NaN;
         engine.AfterLateUpdate += () =>

@@ -4,9 +4,9 @@ using Skylark.Engine;
 namespace Skylark.Content;
 
 /// <summary>
-/// A strip across the top of the screen that says who is flying: a replay, or the autopilot showing
-/// the way. It lives across scene loads on a canvas of its own above the level's, and catches no
-/// pointer, so the level's buttons stay where they were.
+/// A strip low in the middle of the screen, between the level's left and right controls, that says
+/// who is flying: a replay, or the autopilot showing the way. It lives across scene loads on a canvas
+/// of its own above the level's, and catches no pointer, so the level's buttons work as before.
 /// </summary>
 public static class HudBanner
 {
@@ -22,8 +22,8 @@ public static class HudBanner
             EngineObject.DontDestroyOnLoad(canvas.gameObject);
             var strip = Widgets.Image(canvas.transform, "Strip", new Color(0.03f, 0.07f, 0.16f, 0.78f));
             strip.raycastTarget = false;
-            strip.rectTransform.At(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(1500f, 76f));
-            label = Widgets.Label(strip.transform, "Text", text, 40, TextAnchor.MiddleCenter, new Color(1f, 0.82f, 0.3f));
+            strip.rectTransform.At(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(860f, 64f));
+            label = Widgets.Label(strip.transform, "Text", text, 30, TextAnchor.MiddleCenter, new Color(1f, 0.82f, 0.3f));
             label.raycastTarget = false;
             label.rectTransform.Stretch();
         }

@@ -117,7 +117,8 @@ public class InputBindingsTests
             Assert.False(ControlOptions.invertPitch);
             Assert.Equal(1f, ControlOptions.stickSensitivity);
             Assert.Equal(1f, ControlOptions.pitchSign);
-            Assert.Equal(2, log.Lines.Count(l => l.StartsWith("Saved controls:", StringComparison.Ordinal)));
+            Assert.Single(log.Lines, l => l.StartsWith("Saved controls: \"Desktop.InvertPitch\" holds 7", StringComparison.Ordinal));
+            Assert.Single(log.Lines, l => l.StartsWith("Saved controls: \"Desktop.StickSensitivity\" holds 40", StringComparison.Ordinal));
             ControlOptions.tiltSensitivity = 9f;
             Assert.Equal(ControlOptions.MaxSensitivity, ControlOptions.tiltSensitivity);
         }

@@ -47,6 +47,7 @@ internal sealed partial class LevelUi
         var ui = root.AddComponent<UiManager>();
         var controls = root.AddComponent<ControlSettings>();
         root.AddComponent<LevelKeys>();
+        root.AddComponent<PauseOnFocusLoss>();
 
         var flight = Layer(t, "AirplaneCanvas", active: false);
         var hud = FlightCanvas(flight.transform, ui, controls, out var parts);
