@@ -36,6 +36,27 @@ public class AdsCommandLineTests
     }
 
     [Fact]
+    public async Task AScriptedPauseAndResumeBringsAnAppOpenAdOverTheMenu()
+    {
+        var data = SkylarkProcess.NewDataDir("app-open");
+        var script = Path.Combine(data, "away.script");
+        await File.WriteAllTextAsync(script, """
+            wait 4
+            app pause
+            wait 1
+            app resume
+            wait 0.5
+            expect-log Ad SDK: showing test app-open ad
+            click AdScreen/FullScreenAd/CloseButton
+            wait 0.5
+            click Canvas/PrivacyPanel/AcceptButton
+            quit
+            """);
+        var run = await SkylarkProcess.RunAsync(data, TimeSpan.FromMinutes(3), "--headless", "--script", script, "--consent", "not-required", "--seconds", "60");
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
+    [Fact]
     public async Task TheHelpNamesTheServiceFlagsAndABadModeIsRefused()
     {
         var data = SkylarkProcess.NewDataDir("ads-help");

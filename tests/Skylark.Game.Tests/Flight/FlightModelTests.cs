@@ -305,13 +305,18 @@ public class FlightModelTests
         rig.Pilot.Throttle = 1f;
         rig.Pilot.AirBrakes = true;
         PlaneRig.Steps(engine, 10);
-        // Warm up first: on a busy machine the runtime's tier-up of these methods can land inside the count.
+        // Warm up first, then take the best of a few windows: on a busy machine the runtime's tier-up
+        // can land inside one count, but an allocation in Move itself shows in every window.
         for (var i = 0; i < 1000; i++) rig.Plane.Move(0.4f, 0f, 0.1f, 1f, i % 2 == 0);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++) rig.Plane.Move(0.4f, 0f, 0.1f, 1f, i % 2 == 0);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var fewest = long.MaxValue;
+        for (var window = 0; window < 5 && fewest > 0; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 1000; i++) rig.Plane.Move(0.4f, 0f, 0.1f, 1f, i % 2 == 0);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, fewest);
     }
 }
