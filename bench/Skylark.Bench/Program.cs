@@ -7,6 +7,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["render"] = RenderBench.Run,
     ["flight"] = FlightBench.Run,
     ["game"] = GameBench.Run,
+    ["heli"] = HeliBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

@@ -32,6 +32,7 @@ internal sealed record Options
     public HelicopterGameType? HeliType { get; init; }
     public ControllerType? HeliControls { get; init; }
     public CameraType? HeliCamera { get; init; }
+    public int? HeliUnits { get; init; }
 
     // The simulated ad and consent services.
     public string AdNetwork { get; init; } = "fill";
@@ -73,6 +74,7 @@ internal static class CommandLine
           --heli-type NAME       heli-test: how the helicopter flies, Arcade (default) or Simulator
           --heli-controls NAME   heli-test: KeyboardMouse (default) or Mobile (on-screen stick and buttons)
           --heli-camera NAME     heli-test: Outdoor_TPS (default, chase view) or Interior_FPS (cockpit)
+          --heli-units N         heli-test: N more enemy units around the pad (0 to 100, for load tests)
 
         Ads and consent (simulated services; their ads and form are the game's own test pictures):
           --ads MODE             the ad network: fill (default: every request filled), no-fill, slow
@@ -132,6 +134,7 @@ internal static class CommandLine
                     "--heli-type" => o with { HeliType = Named<HelicopterGameType>(flag, Next()) },
                     "--heli-controls" => o with { HeliControls = Named<ControllerType>(flag, Next()) },
                     "--heli-camera" => o with { HeliCamera = Named<CameraType>(flag, Next()) },
+                    "--heli-units" => o with { HeliUnits = InRange(flag, Next(), 0, 100) },
                     // The simulated ad and consent services.
                     "--ads" => o with { AdNetwork = OneOf(flag, Next(), Skylark.Kits.Ads.AdNetworkModes.Names) },
                     "--consent" => o with { Consent = OneOf(flag, Next(), Skylark.Kits.Consent.ConsentModes.Names) },

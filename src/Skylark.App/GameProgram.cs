@@ -130,6 +130,7 @@ internal static class GameProgram
         if (options.HeliType is { } type) LaunchSettings.HeliGameType = type;
         if (options.HeliControls is { } scheme) LaunchSettings.HeliControls = scheme;
         if (options.HeliCamera is { } view) LaunchSettings.HeliCamera = view;
+        if (options.HeliUnits is { } units) LaunchSettings.HeliExtraUnits = units;
 
         RunRecorder.Attach(engine);
         var controls = new Automation.PlayerControls(engine);

@@ -23,6 +23,7 @@ internal sealed class Autopilot
     private int slides;
     private GameManager? flying;
     private RouteFollower? route;
+    private HelicopterMission? helicopter;
 
     private readonly bool keysOnly;
 
@@ -48,6 +49,20 @@ internal sealed class Autopilot
     {
         engine.BeforeUpdate -= Step;
         tank.Release();
+        helicopter?.Release();
+    }
+
+    /// <summary>On a helicopter ground (a helicopter and no level set-up), flies its mission; false elsewhere.</summary>
+    private bool FlyHelicopter()
+    {
+        if (GameManager.instance is not null || Skylark.Kits.Helicopter.HelicopterController.Instance is not { } heli) return false;
+        if (UiManager.instance is { isFail: true } || heli.isDestroyed)
+        {
+            helicopter?.Release();
+            return true;
+        }
+        (helicopter ??= new HelicopterMission()).Step(heli);
+        return true;
     }
 
     private void Step()
@@ -57,6 +72,7 @@ internal sealed class Autopilot
         controls.BeginFrame();
         clickCooldown -= Time.unscaledDeltaTime;
         if (CloseAd()) return;
+        if (FlyHelicopter()) return;
         var gm = GameManager.instance;
         var ui = UiManager.instance;
         if (gm is null || ui is null || gm.IsInIntro || ui.isWon || ui.isFail) return;

@@ -31,9 +31,6 @@ public sealed class HeliTestScene : ISceneBuilder
     /// <summary>Fuel in the tank at the start, of 100.</summary>
     public const float StartFuel = 70f;
 
-    /// <summary>How many extra units a benchmark asks for (0 in play).</summary>
-    public static int ExtraUnits { get; set; }
-
     /// <inheritdoc />
     public IEnumerable<float> Build()
     {
@@ -80,6 +77,8 @@ public sealed class HeliTestScene : ISceneBuilder
         rig.Canvas.fuelText!.text = "70";
 
         RadarHud.Build(rig.Controller.transform);
+        RadarHud.Landmark("Lake", Mesh.Cylinder(HeliTestWorld.LakeRadius * 0.85f, 0.1f, 40), new Color(0.15f, 0.35f, 0.6f), new Vector3(HeliTestWorld.LakeCentre.X, 0f, HeliTestWorld.LakeCentre.Z));
+        RadarHud.Landmark("Pad", Mesh.Box(new Vector3(24f, 0.1f, 24f)), new Color(0.45f, 0.5f, 0.3f), Vector3.Zero);
         yield return 0.75f;
 
         var units = new GameObject("Enemy Units");
@@ -87,7 +86,7 @@ public sealed class HeliTestScene : ISceneBuilder
         Patrol(EnemyUnits.Launcher(units.transform, OnGround(LauncherStart), combat), patrols.transform, LauncherStart, 60f);
         Patrol(EnemyUnits.Tank(units.transform, OnGround(TankStart), combat), patrols.transform, TankStart, 50f);
         Patrol(EnemyUnits.Boat(units.transform, new Vector3(BoatStart.X, HeliTestWorld.WaterLevel, BoatStart.Z), combat), patrols.transform, BoatStart, 70f, water: true);
-        for (var i = 0; i < ExtraUnits; i++)
+        for (var i = 0; i < LaunchSettings.HeliExtraUnits; i++)
         {
             var angle = i * 2.39996f;
             var at = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (120f + 9f * i % 240f);
@@ -103,6 +102,7 @@ public sealed class HeliTestScene : ISceneBuilder
         var stage = new GameObject("Test Ground");
         var ui = stage.AddComponent<UiManager>();
         ui.failedPanel = FailedPanel(stage.AddComponent<HeliTestDirector>());
+        ui.simpleJoystick = rig.Canvas.Stick;
         yield return 1f;
     }
 

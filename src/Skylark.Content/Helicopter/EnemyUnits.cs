@@ -90,7 +90,8 @@ internal static class EnemyUnits
         var rb = part.gameObject.AddComponent<Rigidbody>();
         rb.isKinematic = true;
         rb.useGravity = false;
-        rb.mass = 200f;
+        // Light parts, so the break-up's impulses throw them well clear.
+        rb.mass = 2f;
         ai.colliders = [.. ai.colliders, box];
         return part;
     }

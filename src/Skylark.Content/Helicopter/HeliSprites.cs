@@ -33,7 +33,7 @@ internal static class HeliSprites
     {
         var c = new PixelCanvas(128, 128);
         var centre = new Vector2(64f);
-        c.Circle(centre, 62f, new Vector4(0.04f, 0.16f, 0.08f, 0.85f));
+        c.Circle(centre, 62f, new Vector4(0.1f, 0.5f, 0.2f, 0.12f));
         c.Ring(centre, 61f, 2.5f, new Vector4(0.4f, 1f, 0.5f, 0.9f));
         c.Ring(centre, 41f, 1.2f, new Vector4(0.4f, 1f, 0.5f, 0.45f));
         c.Ring(centre, 21f, 1.2f, new Vector4(0.4f, 1f, 0.5f, 0.45f));

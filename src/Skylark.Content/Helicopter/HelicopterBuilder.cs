@@ -46,6 +46,9 @@ internal static class HelicopterBuilder
         rotors.controller = controller;
         rotors.mainRotor = parts.MainRotor;
         rotors.tailRotor = parts.TailRotor;
+        rotors.blades = parts.Blades;
+        rotors.blur = parts.Blur;
+        parts.Blur.layer = RadarHud.OutsideLayer;
         rotors.engineSound = engine;
 
         var gun = body.AddComponent<GunController>();
@@ -69,6 +72,7 @@ internal static class HelicopterBuilder
         var chaseLens = tps.AddComponent<Camera>();
         chaseLens.farClipPlane = 2500f;
         chaseLens.fieldOfView = 60f;
+        chaseLens.cullingMask = RadarHud.ViewMask;
         var follow = tps.AddComponent<FollowCamera>();
         follow.target = body.transform;
         follow.distance = 20f;
@@ -88,6 +92,7 @@ internal static class HelicopterBuilder
         cockpitLens.farClipPlane = 2500f;
         cockpitLens.fieldOfView = 70f;
         cockpitLens.nearClipPlane = 0.1f;
+        cockpitLens.cullingMask = RadarHud.CockpitMask;
         var seat = fps.AddComponent<CockpitCamera>();
         seat.body = body.transform;
         seat.offset = new Vector3(0f, 0.55f, 2.1f);

@@ -15,7 +15,7 @@ public sealed record HelicopterLiveries(Texture2D Body, Texture2D Wings, Texture
 }
 
 /// <summary>The parts the flight package animates, and the materials the level set-up repaints.</summary>
-internal sealed record HelicopterParts(Transform MainRotor, Transform TailRotor, Material Body, Material Wings, Transform Gun, Transform LeftPod, Transform RightPod);
+internal sealed record HelicopterParts(Transform MainRotor, Transform TailRotor, GameObject Blades, GameObject Blur, Material Body, Material Wings);
 
 /// <summary>
 /// A light attack helicopter built from generated shapes, about 12 m from rotor tip to tail: a rounded
@@ -40,9 +40,9 @@ internal static class HelicopterModel
         Parts.Box(model, "Fin", new Vector3(0f, 1.15f, -7.2f), new Vector3(0.12f, 1.6f, 0.9f), wings);
         Parts.Box(model, "Tailplane", new Vector3(0f, 0.35f, -6.6f), new Vector3(2.2f, 0.08f, 0.6f), wings);
         Parts.Box(model, "Stub Wings", new Vector3(0f, -0.35f, -0.2f), new Vector3(3.6f, 0.12f, 0.9f), wings);
-        var left = Parts.Cylinder(model, "Left Pod", new Vector3(-1.75f, -0.6f, 0f), 0.22f, 1.6f, Vector3.UnitZ, metal, 10);
-        var right = Parts.Cylinder(model, "Right Pod", new Vector3(1.75f, -0.6f, 0f), 0.22f, 1.6f, Vector3.UnitZ, metal, 10);
-        var gun = Parts.Cylinder(model, "Chin Gun", new Vector3(0f, -1.0f, 2.4f), 0.09f, 1.3f, Vector3.UnitZ, metal, 8);
+        Parts.Cylinder(model, "Left Pod", new Vector3(-1.75f, -0.6f, 0f), 0.22f, 1.6f, Vector3.UnitZ, metal, 10);
+        Parts.Cylinder(model, "Right Pod", new Vector3(1.75f, -0.6f, 0f), 0.22f, 1.6f, Vector3.UnitZ, metal, 10);
+        Parts.Cylinder(model, "Chin Gun", new Vector3(0f, -1.0f, 2.4f), 0.09f, 1.3f, Vector3.UnitZ, metal, 8);
         Parts.Ellipsoid(model, "Gun Turret", new Vector3(0f, -0.95f, 1.9f), new Vector3(0.5f, 0.4f, 0.5f), metal);
 
         foreach (var side in new[] { -1f, 1f })
@@ -55,15 +55,22 @@ internal static class HelicopterModel
         Parts.Cylinder(model, "Mast", new Vector3(0f, 1.6f, -0.2f), 0.12f, 0.5f, Vector3.UnitY, metal, 8);
         var rotor = Parts.Group(model, "Main Rotor", new Vector3(0f, 1.9f, -0.2f));
         Parts.Cylinder(rotor, "Hub", Vector3.Zero, 0.3f, 0.2f, Vector3.UnitY, metal, 10);
+        var blades = Parts.Group(rotor, "Blades", Vector3.Zero);
         for (var blade = 0; blade < 4; blade++)
         {
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, blade * MathF.PI * 0.5f);
-            Parts.Box(rotor, "Blade", Vector3.Transform(new Vector3(0f, 0f, 2.9f), turn), new Vector3(0.35f, 0.05f, 5.6f), metal, turn);
+            Parts.Box(blades, "Blade", Vector3.Transform(new Vector3(0f, 0f, 2.9f), turn), new Vector3(0.35f, 0.05f, 5.6f), metal, turn);
         }
+        // At speed the blades are a faint disc, as the eye sees a turning rotor.
+        var blur = Parts.Shape(model, "Rotor Blur", Mesh.Cylinder(5.7f, 0.03f, 32), new Material(new Color(0.85f, 0.87f, 0.9f, 0.16f), "Rotor Blur"), new Vector3(0f, 1.9f, -0.2f));
+        blur.gameObject.SetActive(false);
+        // The pilot's eye is at (0, 0.55, 2.1): the dashboard's top edge shows along the bottom of the cockpit view.
+        Parts.Box(model, "Dashboard", new Vector3(0f, 0.05f, 2.5f), new Vector3(1.6f, 0.4f, 0.3f), dark);
+        Parts.Box(model, "Canopy Frame", new Vector3(0f, 1.15f, 2.3f), new Vector3(1.5f, 0.06f, 0.06f), dark);
         var tail = Parts.Group(model, "Tail Rotor", new Vector3(0.2f, 1.2f, -7.5f));
         Parts.Box(tail, "Tail Blade", Vector3.Zero, new Vector3(0.05f, 1.7f, 0.22f), metal);
         Parts.Box(tail, "Tail Blade 2", Vector3.Zero, new Vector3(0.05f, 0.22f, 1.7f), metal);
-        return new HelicopterParts(rotor, tail, paint, wings, gun, left, right);
+        return new HelicopterParts(rotor, tail, blades.gameObject, blur.gameObject, paint, wings);
     }
 
     /// <summary>The colliders on the body: cabin, tail boom, rotor disc and skids, all on the body object so each carries its tag.</summary>

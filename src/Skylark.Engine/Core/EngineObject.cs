@@ -51,6 +51,14 @@ public abstract class EngineObject
         return null;
     }
 
+    /// <summary>Every live component of type T on active objects of the current scenes, in scene order; allocates the array.</summary>
+    public static T[] FindObjectsOfType<T>() where T : Component
+    {
+        var found = new List<T>();
+        foreach (var root in Engine.Current.Scenes.AllRoots()) found.AddRange(root.GetComponentsInChildren<T>());
+        return [.. found];
+    }
+
     /// <inheritdoc />
     public override string ToString() => name;
 }

@@ -14,6 +14,10 @@ public sealed class HelicopterRotors : Behaviour
     public Transform? tailRotor;
     /// <summary>The engine and rotor sound, looping.</summary>
     public AudioSource? engineSound;
+    /// <summary>The main rotor's blades, shown while it turns slowly.</summary>
+    public GameObject? blades;
+    /// <summary>A faint disc shown instead of the blades once the rotor turns fast.</summary>
+    public GameObject? blur;
     /// <summary>Main rotor turns per second at hover force.</summary>
     public float hoverTurnsPerSecond = 5f;
 
@@ -29,6 +33,9 @@ public sealed class HelicopterRotors : Behaviour
         tailAngle = (tailAngle + force * hoverTurnsPerSecond * 2.7f * 360f * dt) % 360f;
         if (mainRotor is not null) mainRotor.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, mainAngle * Mathf.Deg2Rad);
         if (tailRotor is not null) tailRotor.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tailAngle * Mathf.Deg2Rad);
+        var fast = force > 0.6f;
+        if (blur is not null && blur.activeSelf != fast) blur.SetActive(fast);
+        if (blades is not null && blades.activeSelf == fast) blades.SetActive(!fast);
         if (engineSound is null) return;
         engineSound.pitch = 0.55f + 0.45f * force;
         engineSound.volume = Mathf.Clamp01(0.15f + 0.55f * force);

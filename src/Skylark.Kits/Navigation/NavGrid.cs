@@ -25,6 +25,41 @@ public sealed class NavGrid
         Rows = rows;
         Kind = new byte[columns * rows];
         Heights = new float[columns * rows];
+        Patch = new int[columns * rows];
+    }
+
+    /// <summary>Numbers the connected patches of open cells (eight neighbours, no corner cutting), so a search knows at once whether a goal can be reached.</summary>
+    internal void LabelPatches()
+    {
+        Array.Clear(Patch);
+        var next = 0;
+        var stack = new Stack<int>();
+        for (var start = 0; start < Kind.Length; start++)
+        {
+            if (Kind[start] == Blocked || Patch[start] != 0) continue;
+            var label = ++next;
+            var kind = Kind[start];
+            Patch[start] = label;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                var c = stack.Pop();
+                var x = c % Columns;
+                var z = c / Columns;
+                for (var dz = -1; dz <= 1; dz++)
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        var nx = x + dx;
+                        var nz = z + dz;
+                        if ((dx == 0 && dz == 0) || nx < 0 || nz < 0 || nx >= Columns || nz >= Rows) continue;
+                        var n = nz * Columns + nx;
+                        if (Kind[n] != kind || Patch[n] != 0) continue;
+                        if (dx != 0 && dz != 0 && (Kind[z * Columns + nx] != kind || Kind[nz * Columns + x] != kind)) continue;
+                        Patch[n] = label;
+                        stack.Push(n);
+                    }
+            }
+        }
     }
 
     /// <summary>World x and z of the grid's first corner.</summary>
@@ -40,6 +75,8 @@ public sealed class NavGrid
 
     internal readonly byte[] Kind;
     internal readonly float[] Heights;
+    /// <summary>Which connected patch of its kind each open cell belongs to (0 for blocked cells).</summary>
+    internal readonly int[] Patch;
 
     /// <summary>True when the world point lies over the grid.</summary>
     public bool Contains(Vector3 p)

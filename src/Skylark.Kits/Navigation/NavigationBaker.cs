@@ -52,6 +52,7 @@ public static class NavigationBaker
             }
         Shrink(grid, NavGrid.GroundCell, (int)MathF.Ceiling(settings.AgentRadius / cell));
         Shrink(grid, NavGrid.WaterCell, (int)MathF.Ceiling(settings.AgentRadius / cell));
+        grid.LabelPatches();
         NavMesh.Current = grid;
         return grid;
     }

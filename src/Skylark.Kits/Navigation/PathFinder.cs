@@ -51,8 +51,10 @@ public sealed class PathFinder
         reachedGoal = false;
         var start = NearestOpen(grid.CellOf(from), area);
         if (start < 0) return false;
-        var goal = grid.CellOf(to);
-        var goalOpen = grid.Contains(to) && grid.Open(goal, area);
+        var asked = grid.CellOf(to);
+        var goalOpen = grid.Contains(to) && grid.Open(asked, area) && grid.Patch[asked] == grid.Patch[start];
+        // A goal that cannot be reached gives way to the nearest cell that can, before the search, so it stays directed.
+        var goal = goalOpen ? asked : NearestInPatch(asked, grid.Patch[start]);
         var end = Search(start, goal, area);
         reachedGoal = goalOpen && end == goal;
 
@@ -82,14 +84,18 @@ public sealed class PathFinder
     {
         var s = ++stamp;
         heapCount = 0;
+        var columns = grid.Columns;
+        var rows = grid.Rows;
+        var kind = grid.Kind;
+        var open = area == NavArea.Water ? NavGrid.WaterCell : NavGrid.GroundCell;
+        var gx = goal % columns;
+        var gz = goal / columns;
         cost[start] = 0f;
         parent[start] = start;
         seen[start] = s;
-        Push(start, Heuristic(start, goal));
+        Push(start, Heuristic(start % columns, start / columns, gx, gz));
         var best = start;
-        var bestH = Heuristic(start, goal);
-        var columns = grid.Columns;
-        var rows = grid.Rows;
+        var bestH = float.MaxValue;
         var expanded = 0;
         while (heapCount > 0)
         {
@@ -98,38 +104,42 @@ public sealed class PathFinder
             closed[c] = s;
             expanded++;
             if (c == goal) { best = c; break; }
-            var h = Heuristic(c, goal);
-            if (h < bestH) { bestH = h; best = c; }
             var x = c % columns;
             var z = c / columns;
+            var h = Heuristic(x, z, gx, gz);
+            if (h < bestH) { bestH = h; best = c; }
+            var g0 = cost[c];
             for (var dz = -1; dz <= 1; dz++)
+            {
+                var nz = z + dz;
+                if (nz < 0 || nz >= rows) continue;
                 for (var dx = -1; dx <= 1; dx++)
                 {
-                    if (dx == 0 && dz == 0) continue;
                     var nx = x + dx;
-                    var nz = z + dz;
-                    if (nx < 0 || nz < 0 || nx >= columns || nz >= rows) continue;
+                    if ((dx == 0 && dz == 0) || nx < 0 || nx >= columns) continue;
                     var n = nz * columns + nx;
-                    if (!grid.Open(n, area)) continue;
+                    if (kind[n] != open || closed[n] == s) continue;
+                    var diagonal = dx != 0 && dz != 0;
                     // No corner cutting past a blocked cell.
-                    if (dx != 0 && dz != 0 && (!grid.Open(z * columns + nx, area) || !grid.Open(nz * columns + x, area))) continue;
-                    var g = cost[c] + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                    if (diagonal && (kind[z * columns + nx] != open || kind[nz * columns + x] != open)) continue;
+                    var g = g0 + (diagonal ? Diagonal : 1f);
                     if (seen[n] == s && g >= cost[n]) continue;
-                    if (closed[n] == s) continue;
                     seen[n] = s;
                     cost[n] = g;
                     parent[n] = c;
-                    Push(n, g + Heuristic(n, goal));
+                    // A hair over the true distance breaks ties toward the goal, so open ground is crossed in a line.
+                    Push(n, g + Heuristic(nx, nz, gx, gz) * 1.001f);
                 }
+            }
         }
         LastExpanded = expanded;
         return best;
     }
 
-    private float Heuristic(int a, int b)
+    private static float Heuristic(int x, int z, int gx, int gz)
     {
-        var dx = Math.Abs(a % grid.Columns - b % grid.Columns);
-        var dz = Math.Abs(a / grid.Columns - b / grid.Columns);
+        var dx = Math.Abs(x - gx);
+        var dz = Math.Abs(z - gz);
         return dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx;
     }
 
@@ -151,6 +161,34 @@ public sealed class PathFinder
                     if (grid.Open(n, area)) return n;
                 }
         return -1;
+    }
+
+    /// <summary>The cell of patch <paramref name="patch"/> nearest to <paramref name="cell"/>, searched ring by ring outwards.</summary>
+    private int NearestInPatch(int cell, int patch)
+    {
+        var x = cell % grid.Columns;
+        var z = cell / grid.Columns;
+        var best = -1;
+        var bestDistance = int.MaxValue;
+        var most = Math.Max(grid.Columns, grid.Rows);
+        for (var r = 0; r <= most; r++)
+        {
+            // Once one is found, rings further out than its distance cannot beat it.
+            if (best >= 0 && r * r > bestDistance) break;
+            for (var dz = -r; dz <= r; dz++)
+                for (var dx = -r; dx <= r; dx++)
+                {
+                    if (Math.Abs(dx) != r && Math.Abs(dz) != r) continue;
+                    var nx = x + dx;
+                    var nz = z + dz;
+                    if (nx < 0 || nz < 0 || nx >= grid.Columns || nz >= grid.Rows) continue;
+                    var n = nz * grid.Columns + nx;
+                    if (grid.Patch[n] != patch) continue;
+                    var d = dx * dx + dz * dz;
+                    if (d < bestDistance) (best, bestDistance) = (n, d);
+                }
+        }
+        return best < 0 ? cell : best;
     }
 
     // A binary heap of cells by estimated total cost; stale entries are skipped when popped.

@@ -22,13 +22,13 @@ internal sealed class HeliGround : IDisposable
     private readonly ITestOutputHelper output;
     private double nextReport;
 
-    public HeliGround(ITestOutputHelper output, HelicopterGameType type = HelicopterGameType.Arcade, int seed = 1)
+    public HeliGround(ITestOutputHelper output, HelicopterGameType type = HelicopterGameType.Arcade, int seed = 1, ControllerType controls = ControllerType.KeyboardMouse)
     {
         this.output = output;
         Engine = Engine.Create(new HeadlessBackend(FrameTime), seed: seed);
         Skylark.Engine.Log.AddSink(Log);
         LaunchSettings.HeliGameType = type;
-        LaunchSettings.HeliControls = ControllerType.KeyboardMouse;
+        LaunchSettings.HeliControls = controls;
         LaunchSettings.HeliCamera = CameraType.Outdoor_TPS;
         SceneCatalog.RegisterAll();
         SceneManager.LoadScene(SceneCatalog.IndexOf("heli-test")!.Value);

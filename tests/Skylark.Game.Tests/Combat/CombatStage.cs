@@ -46,6 +46,7 @@ internal sealed class CombatStage : IDisposable
         rb.isKinematic = true;
         Controller = body.AddComponent<HelicopterController>();
         Controller.Canvas = Canvas;
+        Canvas.controller = Controller;
         Gun = body.AddComponent<GunController>();
         Gun.Bullet_Machinegun = new Prefab("Bullet", () => Track(Bullets, "Bullet", withBody: true));
         Gun.Bullet_Missile = new Prefab("Missile", () => Track(Missiles, "Missile", withBody: false));

@@ -85,6 +85,19 @@ public class WeaponTests
     }
 
     [Fact]
+    public void ABulletTemplateWithoutARigidBodyIsReportedOnceAndTheGunKeepsFiring()
+    {
+        using var stage = new CombatStage();
+        var copies = 0;
+        stage.Gun.Bullet_Machinegun = new Prefab("Bare Bullet", () => { copies++; return new GameObject("Bare Bullet"); });
+        stage.Canvas.firingState = 1;
+        stage.Step(5);
+        Assert.Equal(5, copies);
+        Assert.Equal(235, stage.Gun.Ammo_Machinegun);
+        Assert.Single(stage.Log.Lines, l => l.Contains("'Bare Bullet' has no rigid body"));
+    }
+
+    [Fact]
     public void HealthAtZeroEmptiesTheFuelAndFailsOnceThenTheNextCollisionBlowsTheHelicopterUp()
     {
         using var stage = new CombatStage();
