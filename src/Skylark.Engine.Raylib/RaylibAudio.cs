@@ -8,7 +8,7 @@ namespace Skylark.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibAudio : IDisposable
 {
-    private const int Rate = SoundLibrary.SampleRate;
+    private const int Rate = AudioMixer.OutputRate;
     private const int Chunk = 1024;
     private AudioStream stream;
     private bool ready;

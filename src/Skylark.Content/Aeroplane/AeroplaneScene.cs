@@ -2,6 +2,7 @@ using System.Numerics;
 using Skylark.Content.Aeroplane;
 using Skylark.Engine;
 using Skylark.Game;
+using Skylark.Content.Aircraft;
 
 namespace Skylark.Content;
 
@@ -53,7 +54,7 @@ public sealed class AeroplaneScene : ISceneBuilder
         yield return 0.05f;
 
         var hangar = new GameObject("Aircraft");
-        var aircraft = new GameObject[Skylark.Content.Aircraft.Count];
+        var aircraft = new GameObject[AircraftBuilder.Count];
         for (var i = 0; i < aircraft.Length; i++)
         {
             aircraft[i] = Flyable(i, ui, hangar.transform);
@@ -99,8 +100,8 @@ public sealed class AeroplaneScene : ISceneBuilder
     // One of the five aircraft, wired to the interface and hidden until the level setup picks it.
     private static GameObject Flyable(int index, LevelUi ui, Transform parent)
     {
-        var root = Skylark.Content.Aircraft.Build(index, ui.Aircraft);
-        root.name = $"Aircraft {index} {Skylark.Content.Aircraft.NameOf(index)}";
+        var root = AircraftBuilder.Build(index, ui.Aircraft);
+        root.name = $"Aircraft {index} {AircraftBuilder.NameOf(index)}";
         root.transform.SetParent(parent, false);
 
         // The chase camera waits for the end of the intro; its child 0 is the flash of a passed ring.
@@ -115,7 +116,7 @@ public sealed class AeroplaneScene : ISceneBuilder
         chase.gameObject.SetActive(false);
 
         // The gear triggers show child 2 of the flying body while the gear comes up.
-        var body = Skylark.Content.Aircraft.Body(root);
+        var body = AircraftBuilder.Body(root);
         var puff = new GameObject("Gear Retraction");
         puff.transform.SetParent(body.transform, false);
         puff.transform.SetSiblingIndex(2);

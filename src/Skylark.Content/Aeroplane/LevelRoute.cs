@@ -106,9 +106,6 @@ public sealed class LevelRoute : Behaviour
     /// <summary>The drop zone, in strike levels.</summary>
     public GameObject? dropZone;
 
-    /// <summary>A comfortable cruising height above the ground between points, in world units.</summary>
-    public float cruiseHeight = 60f;
-
     /// <summary>The points of one step kind, in order.</summary>
     public IEnumerable<RoutePoint> Points(RouteStep step) => points.Where(p => p.step == step);
 

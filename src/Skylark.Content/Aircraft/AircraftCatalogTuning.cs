@@ -1,4 +1,4 @@
-namespace Skylark.Content;
+namespace Skylark.Content.Aircraft;
 
 /// <summary>
 /// The five aircraft's flight tuning. All weigh 2 (the level's speed buttons move the mass between 1

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylark.Engine;
 using Skylark.Kits.Aeroplane;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Aircraft;
 
 /// <summary>What an aircraft's model builder hands back to the frame: the moving parts and the places the frame needs.</summary>
 internal sealed class ModelParts

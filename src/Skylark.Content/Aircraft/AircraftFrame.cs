@@ -5,7 +5,7 @@ using Skylark.Kits.Aeroplane;
 using Skylark.Kits.AeroplaneInput;
 using Skylark.Kits.Cameras;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Aircraft;
 
 /// <summary>
 /// Builds an aircraft around its model in the layout the levels rely on: under the root, child 0

@@ -1,4 +1,4 @@
-namespace Skylark.Content;
+namespace Skylark.Content.Aircraft;
 
 /// <summary>
 /// How one aircraft flies: its body, its flight-model tuning, the power slider's range and the

@@ -1,6 +1,6 @@
 using Skylark.Engine;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Aircraft;
 
 /// <summary>
 /// The scene's flight interface an aircraft wires itself to: the power slider and its label, the

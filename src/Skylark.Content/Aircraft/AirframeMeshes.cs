@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skylark.Engine;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Aircraft;
 
 /// <summary>One cross-section of a lofted body: where along z it sits, its half width and half height, and how high its centre is.</summary>
 internal readonly record struct Section(float Z, float HalfWidth, float HalfHeight, float CenterY = 0f);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylark.Engine;
 using Skylark.Kits.Aeroplane;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Aircraft;
 
 /// <summary>Aircraft 4, the Falcon: a swept-wing jet in silver and blue with a bubble canopy and an afterburner flame.</summary>
 internal static class Falcon

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylark.Engine;
 using Skylark.Kits.Aeroplane;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Aircraft;
 
 /// <summary>Aircraft 2, the Heron: a heavy twin-engine patrol plane in grey-green camouflage with twin fins.</summary>
 internal static class Heron

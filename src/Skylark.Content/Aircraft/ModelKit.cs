@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylark.Engine;
 using Skylark.Kits.Aeroplane;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Aircraft;
 
 /// <summary>
 /// Builds the pieces every aircraft model shares (wing pairs, tails, hinged surfaces, propellers,

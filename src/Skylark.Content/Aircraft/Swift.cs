@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylark.Engine;
 using Skylark.Kits.Aeroplane;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Aircraft;
 
 /// <summary>Aircraft 1, the Swift: a nimble low-wing sport plane in red and white with a bubble canopy and wheel spats.</summary>
 internal static class Swift

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skylark.Engine;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Aircraft;
 
 /// <summary>Keeps a visible wheel where its wheel collider says the wheel is: on the suspension, turning as it rolls.</summary>
 internal sealed class WheelPose : Behaviour

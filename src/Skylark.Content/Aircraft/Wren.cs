@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylark.Engine;
 using Skylark.Kits.Aeroplane;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Aircraft;
 
 /// <summary>Aircraft 0, the Wren: a forgiving high-wing trainer in yellow with blue stripes, one propeller.</summary>
 internal static class Wren

@@ -1,7 +1,8 @@
 using Skylark.Engine;
 using Skylark.Game;
+using Skylark.Content.Aircraft;
 
-namespace Skylark.Content;
+namespace Skylark.Content.FlightTest;
 
 /// <summary>
 /// Runs the free-flight ground in place of a level: it names the aircraft to the crash rule through
@@ -27,7 +28,7 @@ internal sealed class FlightTestDirector : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        var body = aircraft is null ? null : Aircraft.Body(aircraft);
+        var body = aircraft is null ? null : AircraftBuilder.Body(aircraft);
         body?.GetComponent<Animator>()?.SetTrigger("GateClose");
         Log.Info($"Free flight: {aircraft?.name ?? "no aircraft"}, control mode {controls?.controlMode ?? 0}");
     }

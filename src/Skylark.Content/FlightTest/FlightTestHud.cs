@@ -2,8 +2,9 @@ using System.Numerics;
 using Skylark.Engine;
 using Skylark.Kits.CrossPlatformInput;
 using Skylark.Game;
+using Skylark.Content.Aircraft;
 
-namespace Skylark.Content;
+namespace Skylark.Content.FlightTest;
 
 /// <summary>The free-flight interface: read-outs and power, the three control sets with their chooser, speed buttons and the failed panel.</summary>
 internal sealed class FlightTestHud

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Skylark.Engine;
 using Skylark.Game;
+using Skylark.Content.Aircraft;
 
-namespace Skylark.Content;
+namespace Skylark.Content.FlightTest;
 
 /// <summary>
 /// The free-flight ground ("flight-test"): any of the five aircraft (the command line's vehicle)
@@ -15,7 +16,7 @@ public sealed class FlightTestScene : ISceneBuilder
     public string Name => "flight-test";
 
     /// <summary>Where the aircraft's body stands at the start (its wheels on the runway).</summary>
-    public static Vector3 StartPosition(int vehicle) => FlightTestWorld.StartPoint + new Vector3(0f, Aircraft.RestHeight(vehicle), 0f);
+    public static Vector3 StartPosition(int vehicle) => FlightTestWorld.StartPoint + new Vector3(0f, AircraftBuilder.RestHeight(vehicle), 0f);
 
     /// <inheritdoc />
     public IEnumerable<float> Build()
@@ -37,7 +38,7 @@ public sealed class FlightTestScene : ISceneBuilder
         var hud = FlightTestHud.Build();
 
         var vehicle = LaunchSettings.Vehicle;
-        var aircraft = Aircraft.Build(vehicle, hud.Aircraft);
+        var aircraft = AircraftBuilder.Build(vehicle, hud.Aircraft);
         aircraft.transform.position = StartPosition(vehicle);
         yield return 0.9f;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skylark.Engine;
 
-namespace Skylark.Content;
+namespace Skylark.Content.FlightTest;
 
 /// <summary>
 /// The free-flight ground: rolling hills around a flat airfield, an 800 m runway along +z with a
@@ -63,7 +63,7 @@ internal static class FlightTestWorld
         var go = new GameObject("Terrain") { tag = "Ground" };
         go.transform.position = new Vector3(-TerrainSize * 0.5f, 0f, -TerrainSize * 0.5f);
         go.AddComponent<TerrainCollider>().heightField = field;
-        var grass = new Material(Color.white, "Grass") { mainTexture = Textures.Grass(new Color(0.36f, 0.55f, 0.27f)), mainTextureScale = new Vector2(1f, 1f) };
+        var grass = new Material(Color.white, "Grass") { mainTexture = GameTextures.Grass(new Color(0.36f, 0.55f, 0.27f)), mainTextureScale = new Vector2(1f, 1f) };
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = Mesh.Terrain(field, Tint, 12f);
         r.material = grass;
@@ -90,7 +90,7 @@ internal static class FlightTestWorld
         runway.transform.localPosition = new Vector3(0f, RunwayTop - 0.5f, 0f);
         var solid = runway.AddComponent<BoxCollider>();
         solid.size = new Vector3(RunwayWidth, 1f, RunwayLength);
-        var tarmac = new Material(Color.white, "Runway") { mainTexture = Textures.RunwayMarkings() };
+        var tarmac = new Material(Color.white, "Runway") { mainTexture = GameTextures.RunwayMarkings() };
         Parts.Shape(runway.transform, "Surface", Mesh.Plane(RunwayWidth, RunwayLength), tarmac, new Vector3(0f, 0.51f, 0f));
 
         // The runway volume the aircraft counts as "on the runway" inside.
@@ -134,7 +134,7 @@ internal static class FlightTestWorld
         water.transform.SetParent(lake.transform, false);
         water.transform.position = new Vector3(LakeCentre.X, WaterLevel - 1f, LakeCentre.Z);
         water.AddComponent<BoxCollider>().size = new Vector3(900f, 2f, 700f);
-        var surface = new Material(new Color(0.7f, 0.85f, 0.95f, 0.92f), "Water") { mainTexture = Textures.Water(), mainTextureScale = new Vector2(12f, 10f) };
+        var surface = new Material(new Color(0.7f, 0.85f, 0.95f, 0.92f), "Water") { mainTexture = GameTextures.Water(), mainTextureScale = new Vector2(12f, 10f) };
         Parts.Shape(lake.transform, "Surface", Mesh.Plane(1000f, 800f, 8, 8), surface, new Vector3(LakeCentre.X, WaterLevel, LakeCentre.Z));
         return lake;
     }

@@ -41,7 +41,7 @@ internal static class HeliTestWorld
         var go = new GameObject("Terrain") { tag = "Ground" };
         go.transform.position = new Vector3(-Size * 0.5f, 0f, -Size * 0.5f);
         go.AddComponent<TerrainCollider>().heightField = field;
-        var grass = new Material(Color.white, "Grass") { mainTexture = Textures.Grass(new Color(0.4f, 0.55f, 0.28f)) };
+        var grass = new Material(Color.white, "Grass") { mainTexture = GameTextures.Grass(new Color(0.4f, 0.55f, 0.28f)) };
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = Mesh.Terrain(field, Tint, 10f);
         r.material = grass;
@@ -59,7 +59,7 @@ internal static class HeliTestWorld
         var water = new GameObject("Water") { tag = "Water" };
         water.transform.position = new Vector3(LakeCentre.X, WaterLevel - 1f, LakeCentre.Z);
         water.AddComponent<BoxCollider>().size = new Vector3(LakeRadius * 2f, 2f, LakeRadius * 2f);
-        var surface = new Material(new Color(0.7f, 0.85f, 0.95f, 0.9f), "Water") { mainTexture = Textures.Water(), mainTextureScale = new Vector2(6f, 6f) };
+        var surface = new Material(new Color(0.7f, 0.85f, 0.95f, 0.9f), "Water") { mainTexture = GameTextures.Water(), mainTextureScale = new Vector2(6f, 6f) };
         Parts.Shape(water.transform, "Surface", Mesh.Plane(LakeRadius * 2.4f, LakeRadius * 2.4f, 4, 4), surface, new Vector3(0f, 1f, 0f));
     }
 

@@ -10,7 +10,7 @@ public sealed record HelicopterLiveries(Texture2D Body, Texture2D Wings, Texture
     public static HelicopterLiveries Make() => new(
         Textures.Stripes(new Color(0.86f, 0.16f, 0.12f), new Color(0.95f, 0.95f, 0.93f), 3, vertical: false),
         Textures.Solid(new Color(0.92f, 0.92f, 0.9f)),
-        Textures.Camouflage([new Color(0.33f, 0.38f, 0.22f), new Color(0.45f, 0.43f, 0.3f), new Color(0.2f, 0.24f, 0.16f)], 7),
+        GameTextures.Camouflage([new Color(0.33f, 0.38f, 0.22f), new Color(0.45f, 0.43f, 0.3f), new Color(0.2f, 0.24f, 0.16f)], 7),
         Textures.Solid(new Color(0.26f, 0.3f, 0.2f)));
 }
 

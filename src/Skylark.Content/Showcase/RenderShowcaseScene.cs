@@ -86,11 +86,11 @@ public sealed class RenderShowcaseScene : ISceneBuilder
             c = Color.Lerp(c, rock, Math.Clamp((0.9f - n.Y) * 5f, 0f, 1f));
             return Color.Lerp(c, snow, Math.Clamp((h - 70f) / 20f, 0f, 1f));
         }, uvTile: 12f);
-        var ground = new Material(Color.white, "Ground") { mainTexture = Textures.Grass(Color.white, 0.25f) };
+        var ground = new Material(Color.white, "Ground") { mainTexture = GameTextures.Grass(Color.white, 0.25f) };
         var terrain = MeshRenderer.Create("Terrain", mesh, ground);
         terrain.transform.position = new Vector3(-size / 2, 0f, -size / 2);
 
-        var waterMaterial = new Material(new Color(0.85f, 0.95f, 1f), "Water") { mainTexture = Textures.Water(), mainTextureScale = new Vector2(60f, 60f) };
+        var waterMaterial = new Material(new Color(0.85f, 0.95f, 1f), "Water") { mainTexture = GameTextures.Water(), mainTextureScale = new Vector2(60f, 60f) };
         var water = MeshRenderer.Create("Water", Mesh.Plane(4000f, 4000f, 32, 32), waterMaterial);
         water.transform.position = new Vector3(0f, 1.5f, 0f);
         water.castShadows = false;
@@ -99,7 +99,7 @@ public sealed class RenderShowcaseScene : ISceneBuilder
 
     private static void BuildRunway()
     {
-        var runway = new Material(Color.white, "Runway") { mainTexture = Textures.RunwayMarkings() };
+        var runway = new Material(Color.white, "Runway") { mainTexture = GameTextures.RunwayMarkings() };
         var strip = MeshRenderer.Create("Runway", Mesh.Box(new Vector3(30f, 0.3f, 420f)), runway);
         strip.transform.position = new Vector3(0f, 3.05f, 130f);
         strip.castShadows = false;
@@ -115,7 +115,7 @@ public sealed class RenderShowcaseScene : ISceneBuilder
 
     private static void BuildShapes()
     {
-        var camo = Textures.Camouflage([new Color(0.35f, 0.42f, 0.24f), new Color(0.5f, 0.45f, 0.3f), new Color(0.22f, 0.26f, 0.17f)]);
+        var camo = GameTextures.Camouflage([new Color(0.35f, 0.42f, 0.24f), new Color(0.5f, 0.45f, 0.3f), new Color(0.22f, 0.26f, 0.17f)]);
         (Mesh Mesh, Color Color, Texture2D? Tex, Vector3 At)[] shapes =
         [
             (Mesh.Cube(6f), new Color(0.9f, 0.25f, 0.2f), Textures.Checker(Color.white, new Color(0.75f, 0.75f, 0.75f)), new Vector3(-22f, 6.1f, 5f)),

@@ -23,11 +23,23 @@ public sealed class AudioClip
     /// <summary>Number of samples.</summary>
     public int samplesCount => samples.Length;
 
+    /// <summary>Copies samples from <paramref name="offsetSamples"/> on into <paramref name="data"/> (as many as fit); false when the offset is outside the clip.</summary>
+    public bool GetData(float[] data, int offsetSamples)
+    {
+        if (data is null || offsetSamples < 0 || offsetSamples > samples.Length) return false;
+        var n = Math.Min(data.Length, samples.Length - offsetSamples);
+        Array.Copy(samples, offsetSamples, data, 0, n);
+        return true;
+    }
+
     /// <summary>Mono samples in −1..1.</summary>
     internal readonly float[] samples;
 
+    /// <summary>Samples per second of a clip made without saying.</summary>
+    public const int DefaultFrequency = 22050;
+
     /// <summary>Makes a clip from mono samples; an empty array makes a silent clip of length 0.</summary>
-    public static AudioClip Create(string name, float[] samples, int frequency = SoundLibrary.SampleRate)
+    public static AudioClip Create(string name, float[] samples, int frequency = DefaultFrequency)
     {
         frequency = Math.Max(1, frequency);
         samples ??= [];
@@ -35,5 +47,5 @@ public sealed class AudioClip
     }
 
     /// <summary>Makes a silent clip of a given length (timing only).</summary>
-    public static AudioClip Silent(string name, float seconds) => new(name, [], SoundLibrary.SampleRate, Math.Max(0f, seconds));
+    public static AudioClip Silent(string name, float seconds) => new(name, [], DefaultFrequency, Math.Max(0f, seconds));
 }

@@ -8,6 +8,9 @@ namespace Skylark.Engine;
 /// </summary>
 internal sealed class AudioMixer
 {
+    /// <summary>Samples per second the mix is made at for the sound device; clips of other rates are resampled.</summary>
+    public const int OutputRate = 22050;
+
     /// <summary>True once the backend opened a sound device.</summary>
     public bool DeviceReady;
 

@@ -22,9 +22,6 @@ public static class Application
     /// <summary>True while the application is paused (window minimised or unfocused).</summary>
     public static bool isPaused => Engine.Current.IsPaused;
 
-    /// <summary>True on the headless host.</summary>
-    public static bool isHeadless => Engine.Current.Backend.IsHeadless;
-
     /// <summary>The folder the game saves into.</summary>
     public static string persistentDataPath => Engine.Current.DataFolder;
 

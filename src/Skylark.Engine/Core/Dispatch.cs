@@ -39,9 +39,6 @@ internal sealed class Dispatch
     public void RunLateUpdate() => late.Run();
     public void RunFixedUpdate() => fixedStep.Run();
 
-    /// <summary>Number of behaviours listed for the frame callback.</summary>
-    public int UpdateCount => update.Count;
-
     private sealed class CallList(int slot)
     {
         private Behaviour?[] items = new Behaviour?[64];

@@ -58,7 +58,10 @@ public sealed partial class Engine : IDisposable
     public static Engine Create(IBackend? backend = null, string? dataFolder = null, int seed = 0, SettingsStore? settings = null)
     {
         current?.Dispose();
-        var engine = new Engine(backend ?? new HeadlessBackend(), dataFolder ?? Path.Combine(Path.GetTempPath(), "skylark-unsaved"));
+        // Without a data folder the engine keeps its files (events, replays) in one of its own, removed when it ends.
+        var ownFolder = dataFolder is null;
+        var engine = new Engine(backend ?? new HeadlessBackend(), dataFolder ?? Path.Combine(Path.GetTempPath(), "skylark-unsaved", $"{Environment.ProcessId}-{Guid.NewGuid():N}"));
+        engine.ownsDataFolder = ownFolder;
         engine.Locals = EngineLocals.TakeWaiting();
         current = engine;
         engine.ThreadId = Environment.CurrentManagedThreadId;
@@ -203,6 +206,7 @@ public sealed partial class Engine : IDisposable
     }
 
     private bool shutDown;
+    private bool ownsDataFolder;
 
     /// <summary>Logs an exception thrown by game code; the frame goes on.</summary>
     internal static void ReportCallbackException(EngineObject source, Exception e)
@@ -214,5 +218,10 @@ public sealed partial class Engine : IDisposable
         Shutdown();
         Physics.Dispose();
         if (ReferenceEquals(current, this)) current = null;
+        if (ownsDataFolder && Directory.Exists(DataFolder))
+        {
+            try { Directory.Delete(DataFolder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not remove the run's folder {DataFolder}: {e.Message}"); }
+        }
     }
 }

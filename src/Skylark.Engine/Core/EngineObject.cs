@@ -20,7 +20,7 @@ public abstract class EngineObject
     internal void MarkDestroyScheduled() => destroyScheduled = true;
     internal void MarkDestroyed() { destroyed = true; destroyScheduled = true; }
 
-    /// <summary>True when <paramref name="obj"/> is null or destroyed: the contract's "empty or destroyed".</summary>
+    /// <summary>True when <paramref name="obj"/> is null or destroyed: the game's "empty or destroyed".</summary>
     public static bool IsNullOrDead(EngineObject? obj) => obj is null || !obj.IsAlive();
 
     /// <summary>Destroys a scene object (with its children) or a component at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>

@@ -2,7 +2,7 @@ namespace Skylark.Engine;
 
 /// <summary>
 /// A scene object: a name, a tag, its own active flag, one <see cref="Transform"/> and an ordered
-/// list of components. Children are ordered; child i is part of the contract between code and scenes.
+/// list of components. Children are ordered; child i is part of the scene layout the code relies on.
 /// </summary>
 public sealed partial class GameObject : EngineObject
 {

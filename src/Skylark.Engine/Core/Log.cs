@@ -17,7 +17,7 @@ public interface ILogSink
 
 /// <summary>
 /// The engine log: console, an optional file and any number of sinks. Texts are written
-/// exactly as given, because the game's diagnostic lines are part of its contract.
+/// exactly as given, because players' tools and the tests read the game's diagnostic lines word for word.
 /// </summary>
 public static class Log
 {

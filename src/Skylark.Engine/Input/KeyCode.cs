@@ -5,7 +5,6 @@ public enum KeyCode
 {
     /// <summary>No key.</summary>
     None = 0,
-#pragma warning disable CS1591 // the key names say what they are
     Backspace, Tab, Return, Escape, Space, Delete, Insert, Home, End, PageUp, PageDown,
     UpArrow, DownArrow, RightArrow, LeftArrow,
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
@@ -15,7 +14,6 @@ public enum KeyCode
     Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
     KeypadEnter, KeypadPlus, KeypadMinus,
     Minus, Equals, Comma, Period, Slash, Semicolon, Quote, LeftBracket, RightBracket, Backslash, BackQuote,
-#pragma warning restore CS1591
     /// <summary>The left mouse button.</summary>
     Mouse0,
     /// <summary>The right mouse button.</summary>

@@ -23,8 +23,10 @@ public sealed class Collision
     /// </summary>
     public Vector3 relativeVelocity { get; init; }
 
+    private readonly ContactPoint first;
+
     /// <summary>The first contact point.</summary>
-    public ContactPoint contact { get; init; }
+    public ContactPoint contact { get => first; init => first = value; }
 
     /// <summary>Number of contact points the record holds (one).</summary>
     public int contactCount => 1;
@@ -36,8 +38,8 @@ public sealed class Collision
         return contact;
     }
 
-    /// <summary>The contact points as a new array (allocates; prefer <see cref="GetContact"/>).</summary>
-    public ContactPoint[] contacts => [contact];
+    /// <summary>The contact points, read in place (nothing is allocated).</summary>
+    public ReadOnlySpan<ContactPoint> contacts => new(in first);
 }
 
 /// <summary>One point where two colliders touch.</summary>

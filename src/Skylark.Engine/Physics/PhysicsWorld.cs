@@ -24,12 +24,14 @@ public sealed partial class PhysicsWorld
     private World? world;
     private Vector3 gravityValue = new(0f, -9.81f, 0f);
     private bool reportedBadStep;
-    private bool reportedStepFailure;
+    private readonly FailureReport stepFailures = new("Physics step");
 
-    // The engine is passed for symmetry with its other parts; the world needs nothing from it.
+    // The engine's clock dates the step failures in the log.
+    private readonly Engine engine;
+
     internal PhysicsWorld(Engine engine)
     {
-        _ = engine;
+        this.engine = engine;
         filter = new ContactFilter(this);
         rayFilterPre = AcceptRayProxy;
         rayFilterPost = AcceptRayHit;
@@ -95,11 +97,7 @@ public sealed partial class PhysicsWorld
         }
         catch (Exception e)
         {
-            if (!reportedStepFailure)
-            {
-                reportedStepFailure = true;
-                Log.Error($"Physics step failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-            }
+            stepFailures.Failed(e, engine.Clock.UnscaledTime);
         }
     }
 

@@ -3,9 +3,7 @@ namespace Skylark.Engine;
 /// <summary>Where text sits inside its rectangle.</summary>
 public enum TextAnchor
 {
-#pragma warning disable CS1591 // the names say where
     UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight,
-#pragma warning restore CS1591
 }
 
 /// <summary>Regular or bold face.</summary>

@@ -121,12 +121,8 @@ public partial class GameManager : Behaviour
 
     private IEnumerator AirplaneModeSequence(LevelInfos info)
     {
-        if (selectedLevel == 3)
-        {
-            UseVehicle(2);
-            Log.Info("Player" + 2);
-        }
-        else UseVehicle(0);
+        UseVehicle(VehicleFor(Mode.AirplaneMode, selectedLevel) ?? 0);
+        if (selectedLevel == 3) Log.Info("Player" + 2);
         if (!PlaceAtStart(info)) yield break;
 
         if (selectedLevel != 3)
@@ -164,14 +160,7 @@ public partial class GameManager : Behaviour
     private IEnumerator SecondAirplaneModeSequence(LevelInfos info)
     {
         rccCamera?.SetActive(false);
-        switch (selectedLevel)
-        {
-            case 0: UseVehicle(3); break;
-            case 1: UseVehicle(0); break;
-            case 2: UseVehicle(4); break;
-            case 3: UseVehicle(2); break;
-            case 4: UseVehicle(0); break;
-        }
+        if (VehicleFor(Mode.SecondAirplaneMode, selectedLevel) is { } vehicle) UseVehicle(vehicle);
         if (selectedLevel == 2 && ChaseCamera()?.GetComponentInChildren<Camera>(true) is { } cam) cam.fieldOfView = 44f;
         if (!PlaceAtStart(info)) yield break;
         info.startAnimation?.SetActive(true);
@@ -269,6 +258,18 @@ public partial class GameManager : Behaviour
 
     /// <summary>The flying body: child 0 of child 1 of the vehicle.</summary>
     public GameObject? FlyingBody() => ChildOf(ChildOf(player, 1), 0);
+
+    /// <summary>
+    /// The vehicle the level setup gives a level: in the first campaign the heavy twin (2) for the
+    /// tank level and the trainer (0) otherwise; in the second, levels 0 to 4 have their own and the
+    /// others keep the vehicle chosen before (null).
+    /// </summary>
+    public static int? VehicleFor(Mode mode, int level) => mode switch
+    {
+        Mode.AirplaneMode => level == 3 ? 2 : 0,
+        Mode.SecondAirplaneMode => level switch { 0 => 3, 1 => 0, 2 => 4, 3 => 2, 4 => 0, _ => null },
+        _ => null,
+    };
 
     private void UseVehicle(int index)
     {

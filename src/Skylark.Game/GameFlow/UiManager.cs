@@ -162,38 +162,20 @@ public partial class UiManager : Behaviour
     /// <summary>The panel pause: time and sound stop, the pause panel replaces the controls.</summary>
     public void Pause()
     {
-        Time.timeScale = 0f;
-        AudioListener.volume = 0f;
-        pausePanel?.SetActive(true);
+        LevelPause.Stop(pausePanel);
         airplaneCanvas?.SetActive(false);
         if (ControlSettings.instance is { controlMode: 1 }) joystickCanvas?.SetActive(false);
         buttonPanel?.SetActive(false);
-        var ads = AdsManager.instance;
-        if (ads is not null)
-        {
-            ads.showAdMobBannerTopLeft();
-            ads.showAdMobRectangleBannerBottomLeft();
-        }
     }
 
     /// <summary>Ends the panel pause: normal time and the player's volume; the controls come back while the level is still open.</summary>
     public void Resume()
     {
-        PlayerSettings.NormalTime();
-        PlayerSettings.RestoreSound();
-        pausePanel?.SetActive(false);
-        if (!HasOutcome)
-        {
-            airplaneCanvas?.SetActive(true);
-            buttonPanel?.SetActive(true);
-            if (ControlSettings.instance is { controlMode: 1 }) joystickCanvas?.SetActive(true);
-        }
-        var ads = AdsManager.instance;
-        if (ads is not null)
-        {
-            ads.hideAdmobTopLeftBanner();
-            ads.hideAdmobBottomLeftBanner();
-        }
+        LevelPause.Go(pausePanel);
+        if (HasOutcome) return;
+        airplaneCanvas?.SetActive(true);
+        buttonPanel?.SetActive(true);
+        if (ControlSettings.instance is { controlMode: 1 }) joystickCanvas?.SetActive(true);
     }
 
     /// <summary>The toggle pause: stops time, and on the second press restores the scale it found.</summary>

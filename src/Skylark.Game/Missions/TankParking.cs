@@ -96,27 +96,15 @@ public sealed class TankParking : Behaviour
     /// <summary>The tank phase's pause: time and sound stop, the pause panel replaces the tank controls.</summary>
     public void Pause()
     {
-        Time.timeScale = 0f;
-        AudioListener.volume = 0f;
-        pausePanel?.SetActive(true);
+        LevelPause.Stop(pausePanel);
         UiManager.instance?.rccCanvas?.SetActive(false);
-        var ads = AdsManager.instance;
-        if (ads is null) return;
-        ads.showAdMobBannerTopLeft();
-        ads.showAdMobRectangleBannerBottomLeft();
     }
 
     /// <summary>Ends the tank phase's pause: time scale and volume back to 1, the tank controls return, the pause's banners go.</summary>
     public void Resume()
     {
-        PlayerSettings.NormalTime();
-        PlayerSettings.RestoreSound();
-        pausePanel?.SetActive(false);
+        LevelPause.Go(pausePanel);
         UiManager.instance?.rccCanvas?.SetActive(true);
-        var ads = AdsManager.instance;
-        if (ads is null) return;
-        ads.hideAdmobTopLeftBanner();
-        ads.hideAdmobBottomLeftBanner();
     }
 
     /// <summary>Puts the tank back at <see cref="tankNewPos"/> in one step (for a tank stuck or turned over).</summary>

@@ -72,7 +72,10 @@ public sealed class FollowCamera : Behaviour
             t.position = KeepAboveGround(t.position);
         }
 
-        var look = targetPosition + target.forward * lookAhead - t.position;
+        // Ahead along the heading, with only a share of a climb or dive: a steep dive still shows the
+        // way ahead, not the ground under the nose.
+        var ahead = heading * lookAhead + Vector3.UnitY * (target.forward.Y * lookAhead * 0.35f);
+        var look = targetPosition + ahead - t.position;
         if (look.LengthSquared() < 1e-6f) look = target.forward;
         var up = Vector3.Normalize(Vector3.Lerp(Vector3.UnitY, target.up, Mathf.Clamp01(bankFollow)));
         var wantedRotation = Rotations.LookRotation(look, up);

@@ -36,6 +36,8 @@ public sealed class AdsInTheGameTests : IDisposable
     {
         engine.Dispose();
         CommonInfos.ResetForNewRun();
+        try { Directory.Delete(data, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* left for the system's temp clean-up */ }
     }
 
     private AdSdk Sdk => AdSdk.For(engine);

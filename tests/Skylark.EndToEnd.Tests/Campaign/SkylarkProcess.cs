@@ -21,9 +21,24 @@ internal static class SkylarkProcess
     /// <summary>A fresh, empty data folder under the temporary folder.</summary>
     public static string NewDataDir(string name)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "skylark-e2e", $"{name}-{Guid.NewGuid():N}");
+        var dir = Path.Combine(RunFolder, $"{name}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         return dir;
+    }
+
+    // Every data folder of this test run sits in one folder, removed when the run ends.
+    private static readonly string RunFolder = MakeRunFolder();
+
+    private static string MakeRunFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "skylark-e2e", $"run-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* a game process still holds a file */ }
+        };
+        return folder;
     }
 
     /// <summary>Runs the game with the arguments and waits at most <paramref name="timeout"/> of wall time.</summary>

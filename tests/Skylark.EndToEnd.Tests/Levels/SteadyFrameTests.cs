@@ -18,10 +18,18 @@ public sealed class SteadyFrameTests(ITestOutputHelper output)
         level.RunUntil(() => !level.Setup.IsInIntro && AeroplaneController.instance is { isGrounded: false }, 60, "the take-off");
         level.Run(5);
 
-        const int frames = 600;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++) level.Engine.Tick(level.FrameTime);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        // A collection (other tests allocate in this process too) lets the runtime drop and rebuild its
+        // own type caches, which is not the game allocating: measure windows until one runs without one.
+        const int frames = 300;
+        var perFrame = 0.0;
+        for (var window = 0; window < 5; window++)
+        {
+            var collections = GC.CollectionCount(0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++) level.Engine.Tick(level.FrameTime);
+            perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+            if (GC.CollectionCount(0) == collections) break;
+        }
 
         output.WriteLine($"{mode} {index}: {perFrame:0.0} bytes a frame");
         Assert.False(level.Ui.isWon || level.Ui.isFail, "the level ended while measuring");

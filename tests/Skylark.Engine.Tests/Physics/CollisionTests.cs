@@ -29,6 +29,10 @@ public class CollisionTests
         Assert.Same(ground.gameObject, hit.gameObject);
         Assert.Null(hit.rigidbody);
         Assert.Equal(1f, hit.GetContact(0).normal.Y, 3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var points = hit.contacts;
+        var read = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((1, hit.GetContact(0).point, 0L), (points.Length, points[0].point, read));
 
         var seen = Assert.Single(groundLog.Collisions);
         Assert.Equal(-hit.relativeVelocity, seen.relativeVelocity);

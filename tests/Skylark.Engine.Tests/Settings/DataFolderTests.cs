@@ -34,4 +34,26 @@ public class DataFolderTests
         Assert.Equal(Path.GetFullPath("relative-data"), DataFolder.Resolve("relative-data"));
         Assert.Equal(DataFolder.Resolve(null), DataFolder.Resolve("  "));
     }
+
+    [Fact]
+    public void AnEngineWithoutAFolderKeepsItsFilesInOneOfItsOwnAndRemovesItAtTheEnd()
+    {
+        string own;
+        using (var engine = Engine.Create())
+        {
+            own = engine.DataFolder;
+            Directory.CreateDirectory(own);
+            File.WriteAllText(Path.Combine(own, "events.jsonl"), "{}");
+            string? others = null;
+            var other = new Thread(() => { using var e = Engine.Create(); others = e.DataFolder; });
+            other.Start();
+            other.Join();
+            Assert.NotEqual(own, others);
+        }
+        Assert.False(Directory.Exists(own));
+
+        using var given = new TempFolder();
+        using (Engine.Create(dataFolder: given.Path)) File.WriteAllText(Path.Combine(given.Path, "kept.txt"), "kept");
+        Assert.True(File.Exists(Path.Combine(given.Path, "kept.txt")));
+    }
 }

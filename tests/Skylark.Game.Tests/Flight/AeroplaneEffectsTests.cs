@@ -16,7 +16,7 @@ public class AeroplaneEffectsTests
         var prop = new GameObject("Propeller");
         var flame = new GameObject("Flame");
         var engineSound = rig.Object.AddComponent<AudioSource>();
-        engineSound.clip = SoundLibrary.EngineDrone;
+        engineSound.clip = AudioClip.Create("EngineDrone", Synthesis.Samples(1f, AudioClip.DefaultFrequency));
         var audio = rig.Object.AddComponent<AeroplaneAudio>();
         audio.engineSound = engineSound;
         rig.Object.AddComponent<AeroplanePropellerAnimator>().propellers = [prop.transform];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylark.Engine;
 using Skylark.Game;
+using Skylark.Content.Aircraft;
 
 namespace Skylark.Content.Aeroplane;
 
@@ -131,7 +132,7 @@ internal sealed partial class LevelStage
     }
 
     /// <summary>The flying body of aircraft <paramref name="vehicle"/>: what the landing and gear triggers act on.</summary>
-    private GameObject FlyingBody(int vehicle) => Skylark.Content.Aircraft.Body(kit.Aircraft[vehicle]);
+    private GameObject FlyingBody(int vehicle) => AircraftBuilder.Body(kit.Aircraft[vehicle]);
 
     private static Vector3 ForwardOf(float heading) => new Pose(Vector3.Zero, heading).Forward;
 }

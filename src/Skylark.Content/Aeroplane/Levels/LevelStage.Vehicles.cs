@@ -22,7 +22,7 @@ internal sealed partial class LevelStage
     /// </summary>
     public GameObject Tank(GameObject level, Pose start, Vector3[] road, Pose spot, GameObject dummyPlane, PathKey[] cutSceneEye)
     {
-        var rig = Vehicles.Tank.Build(start.Position, start.Rotation);
+        var rig = TankBuilder.Build(start.Position, start.Rotation);
         rig.Root.transform.SetParent(level.transform, true);
         rig.Camera.transform.SetParent(level.transform, true);
         RccCamera = rig.Camera;

@@ -34,9 +34,7 @@ internal sealed partial class LevelStage(SceneKit kit, Mode mode, int index, Tra
     public int Index => index;
 
     /// <summary>The vehicle the level setup gives this level.</summary>
-    public int Vehicle => mode == Mode.AirplaneMode
-        ? (index == 3 ? 2 : 0)
-        : index switch { 0 => 3, 2 => 4, 3 => 2, _ => 0 };
+    public int Vehicle => GameManager.VehicleFor(mode, index) ?? CommonInfos.currentPlayer;
 
     /// <summary>
     /// The level's root with its route. It stays active while the level is built, so its static

@@ -41,7 +41,7 @@ internal static class LongCourse
         Seed = 91,
     };
 
-    public static readonly LevelEntry Entry = new("Level 5", 0, Build, Ground, [.. Course, LastRing]);
+    public static readonly LevelEntry Entry = new("Level 5", Build, Ground, [.. Course, LastRing]);
 
     private static float Height(float x, float z)
     {
@@ -72,7 +72,7 @@ internal static class LongCourse
         var rings = s.Rings(level, Course);
         s.LandingHint(level, strip.PointAt(-240f) + new Vector3(0f, 28f, 0f), new Vector3(240f, 80f, 30f), strip.heading, brake: true);
         s.Approach(strip, 120f, 14f);
-        s.Touchdown(level, strip, from: -10f, to: 50f, vehicle: Entry.Vehicle);
+        s.Touchdown(level, strip, from: -10f, to: 50f, vehicle: s.Vehicle);
         var last = s.Ring(level, LastRing, end: true, first: false);
         rings[^1].nextCp = last.gameObject;
 

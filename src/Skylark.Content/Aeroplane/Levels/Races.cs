@@ -39,7 +39,7 @@ internal static class Races
         Seed = 71,
     };
 
-    public static readonly LevelEntry RiverRace = new("Level 4", 0, BuildRiverRace, RiverGround, RiverRings);
+    public static readonly LevelEntry RiverRace = new("Level 4", BuildRiverRace, RiverGround, RiverRings);
 
     private static float RiverHeight(float x, float z)
     {
@@ -101,7 +101,7 @@ internal static class Races
         Seed = 81,
     };
 
-    public static readonly LevelEntry MesaRace = new("Level 4", 0, BuildMesaRace, MesaGround, MesaRings);
+    public static readonly LevelEntry MesaRace = new("Level 4", BuildMesaRace, MesaGround, MesaRings);
 
     private static readonly Vector2[] MesaCourse =
         [new(0f, -300f), new(0f, 1400f), new(-320f, 1900f), new(-720f, 2120f), new(-1200f, 2260f), new(-1660f, 2040f), new(-1880f, 1520f), new(-1790f, 920f), new(-1480f, 420f), new(-1100f, -100f)];

@@ -39,7 +39,7 @@ internal static class RingCourses
         Seed = 21,
     };
 
-    public static readonly LevelEntry Valley = new("Level 1", 0, BuildValley, ValleyGround, ValleyRings);
+    public static readonly LevelEntry Valley = new("Level 1", BuildValley, ValleyGround, ValleyRings);
 
     private static float ValleyHeight(float x, float z)
     {
@@ -99,7 +99,7 @@ internal static class RingCourses
         Seed = 31,
     };
 
-    public static readonly LevelEntry Coast = new("Level 2", 0, BuildCoast, CoastGround, CoastRings);
+    public static readonly LevelEntry Coast = new("Level 2", BuildCoast, CoastGround, CoastRings);
 
     private static float CoastLine(float z) => 250f + 160f * MathF.Sin(z / 650f + 0.6f);
 
@@ -161,7 +161,7 @@ internal static class RingCourses
         Seed = 41,
     };
 
-    public static readonly LevelEntry Harbour = new("Level 0", 3, BuildHarbour, HarbourGround, HarbourRings);
+    public static readonly LevelEntry Harbour = new("Level 0", BuildHarbour, HarbourGround, HarbourRings);
 
     private static float HarbourHeight(float x, float z)
     {
@@ -224,7 +224,7 @@ internal static class RingCourses
         Seed = 51,
     };
 
-    public static readonly LevelEntry Canyon = new("Level 2", 4, BuildCanyon, CanyonGround, CanyonRings);
+    public static readonly LevelEntry Canyon = new("Level 2", BuildCanyon, CanyonGround, CanyonRings);
 
     private static float CanyonHeight(float x, float z)
     {

@@ -3,8 +3,8 @@ using static Skylark.Content.Aeroplane.Keys;
 
 namespace Skylark.Content.Aeroplane;
 
-/// <summary>One level of a campaign: its name, the vehicle the level setup gives it, how it is built, its ground and its rings.</summary>
-internal sealed record LevelEntry(string Name, int Vehicle, Func<LevelStage, Game.LevelInfos> Build, GroundPlan Ground, RingSpot[] Rings);
+/// <summary>One level of a campaign: its name, how it is built, its ground and its rings.</summary>
+internal sealed record LevelEntry(string Name, Func<LevelStage, Game.LevelInfos> Build, GroundPlan Ground, RingSpot[] Rings);
 
 /// <summary>Camera moves several levels share, so each level's table names only what differs.</summary>
 internal static class Stagecraft

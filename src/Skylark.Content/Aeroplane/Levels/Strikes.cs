@@ -31,7 +31,7 @@ internal static class Strikes
         Seed = 101,
     };
 
-    public static readonly LevelEntry Depot = new("Level 1", 0, s => Build(s, DepotPlan, DepotGround, Skies.Desert, "Level 1"), DepotGround, DepotPlan.Guides);
+    public static readonly LevelEntry Depot = new("Level 1", s => Build(s, DepotPlan, DepotGround, Skies.Desert, "Level 1"), DepotGround, DepotPlan.Guides);
 
     private static readonly Vector2[] DepotLane = [new(0f, -500f), new(0f, 1300f), new(380f, 1950f), new(900f, 2420f), new(1400f, 2800f), new(1860f, 3122f), new(2300f, 3430f)];
 
@@ -63,7 +63,7 @@ internal static class Strikes
         Seed = 111,
     };
 
-    public static readonly LevelEntry Warship = new("Level 3", 2, s => Build(s, WarshipPlan, WarshipGround, Skies.Coast, "Level 3"), WarshipGround, WarshipPlan.Guides);
+    public static readonly LevelEntry Warship = new("Level 3", s => Build(s, WarshipPlan, WarshipGround, Skies.Coast, "Level 3"), WarshipGround, WarshipPlan.Guides);
 
     private static float WarshipHeight(float x, float z)
     {
@@ -94,7 +94,7 @@ internal static class Strikes
         Seed = 121,
     };
 
-    public static readonly LevelEntry Radar = new("Level 5", 0, s => Build(s, RadarPlan, RadarGround, Skies.Alpine, "Level 5"), RadarGround, RadarPlan.Guides);
+    public static readonly LevelEntry Radar = new("Level 5", s => Build(s, RadarPlan, RadarGround, Skies.Alpine, "Level 5"), RadarGround, RadarPlan.Guides);
 
     private static readonly Vector2[] RadarValley = [new(0f, -700f), new(0f, 1300f), new(320f, 1950f), new(800f, 2450f), new(1300f, 2850f)];
 

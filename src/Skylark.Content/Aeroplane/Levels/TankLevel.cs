@@ -40,7 +40,7 @@ internal static class TankLevel
         Seed = 61,
     };
 
-    public static readonly LevelEntry Entry = new("Level 3", 2, Build, Ground, FlightRings);
+    public static readonly LevelEntry Entry = new("Level 3", Build, Ground, FlightRings);
 
     private static float Height(float x, float z)
     {

@@ -56,7 +56,7 @@ internal static class Tutorial
         Seed = 11,
     };
 
-    public static readonly LevelEntry Entry = new("Level 0", 0, Build, Ground, [.. Circuit, LastRing]);
+    public static readonly LevelEntry Entry = new("Level 0", Build, Ground, [.. Circuit, LastRing]);
 
     private static float Height(float x, float z)
     {
@@ -82,14 +82,14 @@ internal static class Tutorial
 
         s.TakeOff(runway);
         s.GearHint(level, runway.PointAt(1100f) + new Vector3(0f, 45f, 0f), new Vector3(500f, 110f, 40f), runway.heading);
-        s.GearRetraction(level, runway.PointAt(1280f) + new Vector3(0f, 45f, 0f), new Vector3(500f, 110f, 40f), runway.heading, vehicle: Entry.Vehicle);
+        s.GearRetraction(level, runway.PointAt(1280f) + new Vector3(0f, 45f, 0f), new Vector3(500f, 110f, 40f), runway.heading, vehicle: s.Vehicle);
         var rings = s.Rings(level, Circuit);
 
         // The landing waits until the circuit is flown, so the take-off roll does not trip it.
         var landing = s.Group(level, "Landing");
         s.LandingHint(landing, runway.PointAt(-110f) + new Vector3(0f, 22f, 0f), new Vector3(220f, 70f, 30f), runway.heading, brake: false);
         s.Approach(runway, 70f, 9f);
-        s.Touchdown(landing, runway, from: -10f, to: 50f, vehicle: Entry.Vehicle);
+        s.Touchdown(landing, runway, from: -10f, to: 50f, vehicle: s.Vehicle);
         var last = s.Ring(landing, LastRing, end: true);
         LevelStage.Chain(rings, landing, last);
         s.Route(level).needsLanding = true;

@@ -25,6 +25,9 @@ public sealed class OutcomeView : Behaviour
         var back = body.transform.forward with { Y = 0f };
         back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitZ;
         var eye = target - back * distance + Vector3.UnitY * height;
+        // Behind a crash there may be a hill: the camera stays above whatever is under it.
+        if (Physics.Raycast(eye + Vector3.UnitY * 500f, -Vector3.UnitY, out var hit, 1000f) && hit.point.Y + 6f > eye.Y)
+            eye.Y = hit.point.Y + 6f;
         transform.position = eye;
         transform.rotation = Rotations.LookRotation(target - eye);
     }

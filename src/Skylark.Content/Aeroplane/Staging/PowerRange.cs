@@ -1,4 +1,5 @@
 using Skylark.Engine;
+using Skylark.Content.Aircraft;
 using Skylark.Game;
 
 namespace Skylark.Content.Aeroplane;

@@ -21,8 +21,10 @@ public sealed class Guide : Behaviour
     /// <summary>"Turn back" and the like, under the arrow.</summary>
     public Text? advice;
 
-    // How far in from the screen's edges the arrow stays, as a share of the screen.
+    // How far in from the screen's edges the arrow stays, as a share of the screen: clear of the
+    // read-outs and buttons in the corners and along the bottom.
     private const float EdgeInset = 0.12f;
+    private const float BottomInset = 0.24f;
 
     /// <summary>True while the objective is in view and the marker shows.</summary>
     public bool InView { get; private set; }
@@ -67,8 +69,9 @@ public sealed class Guide : Behaviour
         if (vp.Z <= 0f) d = -d;
         if (d.LengthSquared() < 1e-6f) d = -Vector2.UnitY;
         d = Vector2.Normalize(d * size);
-        var half = size * (0.5f - EdgeInset);
-        var reach = MathF.Min(MathF.Abs(d.X) > 1e-4f ? half.X / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-4f ? half.Y / MathF.Abs(d.Y) : float.MaxValue);
+        var halfX = size.X * (0.5f - EdgeInset);
+        var halfY = size.Y * (0.5f - (d.Y < 0f ? BottomInset : EdgeInset));
+        var reach = MathF.Min(MathF.Abs(d.X) > 1e-4f ? halfX / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-4f ? halfY / MathF.Abs(d.Y) : float.MaxValue);
         var pos = size * 0.5f + d * reach;
         if (arrow is not null)
         {

@@ -28,6 +28,13 @@ public sealed class KeyPrompt : Behaviour
         if (label is not null) label.text = Fill(template);
     }
 
+    /// <summary>An action's keys as a keyboard player reads them: "S / Down".</summary>
+    public static string Keys(GameAction action)
+    {
+        var b = InputBindings.Get(action);
+        return b.Secondary == KeyCode.None ? InputBindings.KeyName(b.Primary) : $"{InputBindings.KeyName(b.Primary)} / {InputBindings.KeyName(b.Secondary)}";
+    }
+
     /// <summary>The template with every known "{Action}" replaced by its keys; unknown names stay as written.</summary>
     public static string Fill(string template)
     {
@@ -45,7 +52,7 @@ public sealed class KeyPrompt : Behaviour
             if (mainOnly) name = name[..^4];
             if (name.SequenceEqual("Submit")) sb.Append(SubmitKeys);
             else if (Enum.TryParse<GameAction>(name, out var action))
-                sb.Append(mainOnly ? InputBindings.KeyName(InputBindings.Get(action).Primary) : InputBindings.Describe(action));
+                sb.Append(mainOnly ? InputBindings.KeyName(InputBindings.Get(action).Primary) : Keys(action));
             else sb.Append(template, open, close - open + 1);
             i = close + 1;
         }

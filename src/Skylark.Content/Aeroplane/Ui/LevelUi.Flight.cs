@@ -116,11 +116,12 @@ internal sealed partial class LevelUi
         guide.distance = distance;
         guide.advice = advice;
 
-        // Below the read-outs and the top buttons, clear of both on every screen shape.
-        var banner = Box(t, "Objective", Top, new Vector2(0f, -350f), new Vector2(1180f, 170f), Panel);
+        // Low in the middle, between the control buttons: far rings and the guide's marker show near
+        // the horizon, and the read-outs and top buttons keep the upper corners.
+        var banner = Box(t, "Objective", Bottom, new Vector2(0f, 140f), new Vector2(860f, 180f), Panel);
         banner.raycastTarget = false;
-        Caption(banner.transform, "Caption", Top, new Vector2(0f, -8f), new Vector2(1120f, 34f), "OBJECTIVE").alignment = TextAnchor.MiddleCenter;
-        var text = Label(banner.transform, "Text", Top, new Vector2(0f, -42f), new Vector2(1120f, 120f), "", 32);
+        Caption(banner.transform, "Caption", Top, new Vector2(0f, -8f), new Vector2(820f, 34f), "OBJECTIVE").alignment = TextAnchor.MiddleCenter;
+        var text = Label(banner.transform, "Text", Top, new Vector2(0f, -42f), new Vector2(820f, 130f), "", 28);
         text.raycastTarget = false;
         var show = layer.AddComponent<ObjectiveBanner>();
         show.banner = banner.gameObject;

@@ -3,6 +3,7 @@ using Skylark.Engine;
 using Skylark.Game;
 using Skylark.Kits.CrossPlatformInput;
 using static Skylark.Content.Aeroplane.Ui;
+using Skylark.Content.Aircraft;
 
 namespace Skylark.Content.Aeroplane;
 
@@ -66,6 +67,9 @@ internal sealed partial class LevelUi
         KeyHint(buttonPanel.transform.GetChild(1), GameAction.Camera);
         KeyHint(buttonPanel.transform.GetChild(2), GameAction.ControlScheme);
 
+        // The guide and the objective draw under the missile button, the hints and the panels.
+        Guidance(t);
+
         var strike = FlightButton(t, "MissileButton", Bottom, new Vector2(0f, 200f), new Vector2(420f, 140f), "FIRE MISSILE", null, 44, Danger);
         KeyHint(strike.transform, GameAction.Missile);
         var strikeButton = strike.gameObject.AddComponent<StrikeButton>();
@@ -88,29 +92,30 @@ internal sealed partial class LevelUi
         var joystickMode = ChoiceButton(pc, "JoystickMode", Centre, new Vector2(0f, -200f), new Vector2(260f, 90f), "JOYSTICK", controls.OnJoystickControlButtonClick);
         var tiltMode = ChoiceButton(pc, "TiltMode", Centre, new Vector2(280f, -200f), new Vector2(260f, 90f), "TILT", controls.OnGyroControlButtonClick);
 
-        var complete = Card(t, "CompletePanel", new Vector2(1000f, 560f), new Color(0f, 0f, 0f, 0.35f), Panel);
+        // The end panels, top to bottom: title, what it means, the offers, the main button, the others.
+        var complete = Card(t, "CompletePanel", new Vector2(1000f, 640f), new Color(0f, 0f, 0f, 0.35f), Panel);
         var cc = complete.transform.GetChild(0);
-        Label(cc, "Title", Top, new Vector2(0f, -40f), new Vector2(960f, 110f), "LEVEL COMPLETE!", 78, color: Good);
-        Label(cc, "Reward", Centre, new Vector2(0f, 85f), new Vector2(960f, 70f), "+500 coins", 48, color: Accent);
-        var next = Button(cc, "NextButton", Bottom, new Vector2(0f, 170f), new Vector2(440f, 110f), "NEXT LEVEL", ui.Next, 44);
+        Label(cc, "Title", Top, new Vector2(0f, -30f), new Vector2(960f, 110f), "LEVEL COMPLETE!", 78, color: Good);
+        Label(cc, "Reward", Top, new Vector2(0f, -140f), new Vector2(960f, 70f), "+500 coins", 48, color: Accent);
+        var next = Button(cc, "NextButton", Bottom, new Vector2(0f, 160f), new Vector2(440f, 110f), "NEXT LEVEL", ui.Next, 44);
         complete.AddComponent<PanelFocus>().first = next;
         complete.AddComponent<CampaignEnd>().Set(cc.GetChild(0).GetComponent<Text>()!, cc.GetChild(1).GetComponent<Text>()!, next.transform.GetChild(0).GetComponent<Text>()!);
         var wonOffers = complete.AddComponent<OutcomeOffers>();
-        wonOffers.watchReplay = Button(cc, "WatchReplayButton", Centre, new Vector2(0f, 5f), new Vector2(360f, 66f), "WATCH REPLAY", () => ReplayRequest.WatchLastRun(), 30, Key).gameObject;
-        Button(cc, "RestartButton", Bottom, new Vector2(-260f, 40f), new Vector2(380f, 100f), "RESTART", ui.Restart, 38, Key);
-        Button(cc, "HomeButton", Bottom, new Vector2(260f, 40f), new Vector2(380f, 100f), "HOME", ui.Home, 38, Key);
+        wonOffers.watchReplay = Button(cc, "WatchReplayButton", Top, new Vector2(0f, -230f), new Vector2(360f, 66f), "WATCH REPLAY", () => ReplayRequest.WatchLastRun(), 30, Key).gameObject;
+        Button(cc, "RestartButton", Bottom, new Vector2(-260f, 30f), new Vector2(380f, 100f), "RESTART", ui.Restart, 38, Key);
+        Button(cc, "HomeButton", Bottom, new Vector2(260f, 30f), new Vector2(380f, 100f), "HOME", ui.Home, 38, Key);
 
-        var failed = Card(t, "FailedPanel", new Vector2(1000f, 500f), new Color(0.15f, 0f, 0f, 0.4f), Panel);
+        var failed = Card(t, "FailedPanel", new Vector2(1000f, 560f), new Color(0.15f, 0f, 0f, 0.4f), Panel);
         var fc = failed.transform.GetChild(0);
-        Label(fc, "Title", Top, new Vector2(0f, -40f), new Vector2(960f, 110f), "LEVEL FAILED", 78, color: Danger);
-        var retry = Button(fc, "RestartButton", Bottom, new Vector2(-230f, 60f), new Vector2(400f, 110f), "TRY AGAIN", ui.Restart, 42);
+        Label(fc, "Title", Top, new Vector2(0f, -30f), new Vector2(960f, 110f), "LEVEL FAILED", 78, color: Danger);
+        var retry = Button(fc, "RestartButton", Bottom, new Vector2(-230f, 40f), new Vector2(400f, 110f), "TRY AGAIN", ui.Restart, 42);
         failed.AddComponent<PanelFocus>().first = retry;
-        Button(fc, "HomeButton", Bottom, new Vector2(230f, 60f), new Vector2(400f, 110f), "HOME", ui.Home, 42, Key);
-        var why = Label(fc, "Reason", Centre, new Vector2(0f, 40f), new Vector2(960f, 70f), "", 42, color: Soft);
+        Button(fc, "HomeButton", Bottom, new Vector2(230f, 40f), new Vector2(400f, 110f), "HOME", ui.Home, 42, Key);
+        var why = Label(fc, "Reason", Top, new Vector2(0f, -150f), new Vector2(960f, 70f), "", 40, color: Soft);
         failed.AddComponent<FailureReason>().reason = why;
         var lostOffers = failed.AddComponent<OutcomeOffers>();
-        lostOffers.watchReplay = Button(fc, "WatchReplayButton", Centre, new Vector2(-230f, -65f), new Vector2(400f, 80f), "WATCH REPLAY", () => ReplayRequest.WatchLastRun(), 34, Key).gameObject;
-        lostOffers.showMe = Button(fc, "ShowMeButton", Centre, new Vector2(230f, -65f), new Vector2(400f, 80f), "SHOW ME", ShowMe.Start, 38, Accent).gameObject;
+        lostOffers.watchReplay = Button(fc, "WatchReplayButton", Bottom, new Vector2(-230f, 180f), new Vector2(400f, 80f), "WATCH REPLAY", () => ReplayRequest.WatchLastRun(), 34, Key).gameObject;
+        lostOffers.showMe = Button(fc, "ShowMeButton", Bottom, new Vector2(230f, 180f), new Vector2(400f, 80f), "SHOW ME", ShowMe.Start, 38, Accent).gameObject;
 
         var tankPausePanel = Card(t, "TankPausePanel", new Vector2(900f, 480f), new Color(0f, 0f, 0f, 0.5f), Panel);
         var tp = tankPausePanel.transform.GetChild(0);
@@ -119,8 +124,6 @@ internal sealed partial class LevelUi
         tankPausePanel.AddComponent<PanelFocus>().first = tankResume;
         var tankReset = Button(tp, "ResetButton", Centre, new Vector2(-220f, -90f), new Vector2(400f, 100f), "RESET TANK", null, 36, Key);
         Button(tp, "HomeButton", Centre, new Vector2(220f, -90f), new Vector2(400f, 100f), "HOME", ui.Home, 40, Key);
-
-        Guidance(t);
 
         var black = Widgets.Panel(t, "BlackScreen", Color.black).gameObject;
         black.SetActive(false);

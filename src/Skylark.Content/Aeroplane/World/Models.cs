@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylark.Engine;
+using Skylark.Content.Aircraft;
 
 namespace Skylark.Content.Aeroplane;
 

@@ -35,7 +35,7 @@ public sealed record TankRig(
 /// their own, so they neither roll with the tank nor hide with it; both start hidden, for the level
 /// setup to show.
 /// </remarks>
-public static class Tank
+public static class TankBuilder
 {
     /// <summary>The tank's mass in kilograms.</summary>
     public const float Mass = 800f;
@@ -268,7 +268,7 @@ public static class Tank
     private static Material Camouflaged(string name, int seed)
     {
         var palette = new[] { new Color(0.45f, 0.48f, 0.28f), new Color(0.33f, 0.36f, 0.2f), new Color(0.4f, 0.35f, 0.24f) };
-        return new Material(Color.white, name) { mainTexture = Textures.Camouflage(palette, seed) };
+        return new Material(Color.white, name) { mainTexture = GameTextures.Camouflage(palette, seed) };
     }
 
     private static Transform Group(Transform parent, string name, Vector3 localPosition)

@@ -64,7 +64,7 @@ internal sealed record Livery(Material Body, Material Accent, Material Trim, Mat
     /// <summary>A livery with a camouflage body.</summary>
     public static Livery Camouflaged(Color[] palette, Color accent, Color trim, int seed)
     {
-        var painted = new Material(Color.white, "Body") { mainTexture = Textures.Camouflage(palette, seed) };
+        var painted = new Material(Color.white, "Body") { mainTexture = GameTextures.Camouflage(palette, seed) };
         return Make(painted, accent, trim);
     }
 

@@ -1,6 +1,6 @@
 using Skylark.Engine;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Aircraft;
 
 /// <summary>
 /// The five player aircraft, by vehicle index: 0 the Wren (trainer), 1 the Swift (sport plane),
@@ -8,7 +8,7 @@ namespace Skylark.Content;
 /// Each is built whole, in the layout the levels and the crash rule rely on, and wired to the
 /// scene's flight interface.
 /// </summary>
-public static class Aircraft
+public static class AircraftBuilder
 {
     /// <summary>How many aircraft there are.</summary>
     public const int Count = 5;

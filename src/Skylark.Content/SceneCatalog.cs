@@ -1,4 +1,5 @@
 using Skylark.Engine;
+using Skylark.Content.FlightTest;
 
 namespace Skylark.Content;
 
