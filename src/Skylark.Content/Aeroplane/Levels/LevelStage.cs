@@ -67,7 +67,7 @@ internal sealed partial class LevelStage(SceneKit kit, Mode mode, int index, Tra
         TerrainMesher.Build(terrain.transform, field, palette.Ground, (p, n) =>
         {
             var c = Painter.Paint(plan, plan.Min.X + p.X, plan.Min.Y + p.Z, p.Y, n);
-            return new Color(c.R, c.G, c.B);
+            return c.WithAlpha(1f);
         }, 14f);
 
         if (plan.WaterLevel is not { } level0) return;
@@ -229,5 +229,5 @@ public sealed class LevelSky : Behaviour
         RenderSettings.skyGroundColor = fog * 0.7f;
     }
 
-    private static Color Of(Rgb c) => new(c.R, c.G, c.B);
+    private static Color Of(Color c) => c.WithAlpha(1f);
 }
