@@ -11,6 +11,7 @@ internal sealed unsafe class LitProgram
     public LitFeatures Features;
     /// <summary>Attribute of the per-instance pose (instanced forms), else -1.</summary>
     public int InstancePose = -1;
+    public int Gloss;
     public int Mvp, ColDiffuse, UvTransform, SunDir, SunColor, Ambient, ViewPos, FogColor, FogRange, Lit, LightVp, ShadowTexel, ShadowMap;
     /// <summary>False when the library handed back its own plain shader instead.</summary>
     public bool Compiled;
@@ -23,6 +24,7 @@ internal sealed unsafe class LitProgram
         {
             Log.Warning($"The lighting shader ({features}) did not compile; drawing with the plain default shader");
             p.Shader = DefaultShader();
+            p.Gloss = -1;
             p.Mvp = p.ColDiffuse = p.UvTransform = p.SunDir = p.SunColor = p.Ambient = p.ViewPos = p.FogColor = p.FogRange = p.Lit = p.LightVp = p.ShadowTexel = p.ShadowMap = -1;
             return p;
         }
@@ -33,6 +35,7 @@ internal sealed unsafe class LitProgram
         p.Mvp = L("mvp"); p.ColDiffuse = L("colDiffuse"); p.UvTransform = L("uvTransform");
         p.SunDir = L("sunDir"); p.SunColor = L("sunColor"); p.Ambient = L("ambient"); p.ViewPos = L("viewPos");
         p.FogColor = L("fogColor"); p.FogRange = L("fogRange"); p.Lit = L("lit");
+        p.Gloss = L("gloss");
         p.LightVp = L("lightVP"); p.ShadowTexel = L("shadowTexel"); p.ShadowMap = L("shadowMap");
         // The shadow map rides in the material's second map slot, which a plain draw binds for us.
         s.Locs[(int)ShaderLocationIndex.MapMetalness] = p.ShadowMap;
@@ -62,6 +65,7 @@ internal sealed unsafe class LitProgram
         var offset = m.mainTextureOffset;
         Raylib_cs.Raylib.SetShaderValue(Shader, UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
         Raylib_cs.Raylib.SetShaderValue(Shader, Lit, m.lit ? 1 : 0, ShaderUniformDataType.Int);
+        if (Gloss >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, Gloss, m.shininess, ShaderUniformDataType.Float);
     }
 
     private void Vec3(int loc, Vector3 v)

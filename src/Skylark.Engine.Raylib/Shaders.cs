@@ -43,8 +43,11 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 fogRange;
         uniform int lit;
+        uniform float gloss;
+        uniform vec3 fogColor;
         out vec3 fragLight;
         out float fragFog;
+        out vec3 fragSheen;
         #else
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -55,6 +58,7 @@ internal static class Shaders
         #endif
         #ifdef VERTEX_LIGHT
         FOG_FUNCTION
+        SHEEN_FUNCTION
         #endif
         void main()
         {
@@ -76,6 +80,7 @@ internal static class Shaders
             if (dot(normal, viewPos - world.xyz) < 0.0) normal = -normal;
             fragLight = lit == 1 ? ambient + sunColor * max(dot(normal, -sunDir), 0.0) : vec3(1.0);
             fragFog = fogAmount(world.xyz - viewPos);
+            fragSheen = gloss > 0.0 ? sheen(normal, normalize(viewPos - world.xyz), 1.0) : vec3(0.0);
         #else
             fragPosition = world.xyz;
             fragNormal = normal;
@@ -84,7 +89,7 @@ internal static class Shaders
             fragShadow = lightVP * world;
         #endif
         }
-        """.Replace("FOG_FUNCTION", Fog);
+        """.Replace("FOG_FUNCTION", Fog).Replace("SHEEN_FUNCTION", Sheen);
 
     public static string LitFragment(LitFeatures f) => Header(f) + """
         in vec2 fragTexCoord;
@@ -96,10 +101,11 @@ internal static class Shaders
         #ifdef VERTEX_LIGHT
         in vec3 fragLight;
         in float fragFog;
+        in vec3 fragSheen;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fragFog), base.a);
+            finalColor = vec4(mix(base.rgb * fragLight + fragSheen, fogColor, fragFog), base.a);
         }
         #else
         in vec3 fragPosition;
@@ -110,12 +116,14 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 fogRange;
         uniform int lit;
+        uniform float gloss;
         #ifdef SHADOWS
         in vec4 fragShadow;
         uniform sampler2DShadow shadowMap;
         uniform vec2 shadowTexel;
         #endif
         FOG_FUNCTION
+        SHEEN_FUNCTION
         float sunLight(vec3 n)
         {
             float d = max(dot(n, -sunDir), 0.0);
@@ -146,12 +154,25 @@ internal static class Shaders
             {
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
-                color *= ambient + sunColor * sunLight(n);
+                float sun = sunLight(n);
+                color *= ambient + sunColor * sun;
+                if (gloss > 0.0) color += sheen(n, normalize(viewPos - fragPosition), sun > 0.0 ? 1.0 : 0.0);
             }
             finalColor = vec4(mix(color, fogColor, fogAmount(fragPosition - viewPos)), base.a);
         }
         #endif
-        """.Replace("FOG_FUNCTION", Fog);
+        """.Replace("FOG_FUNCTION", Fog).Replace("SHEEN_FUNCTION", Sheen);
+
+    /// <summary>What a glossy surface adds: the sky's horizon colour at grazing angles and the sun's glint.</summary>
+    private const string Sheen = """
+        vec3 sheen(vec3 n, vec3 toEye, float sunLit)
+        {
+            float facing = clamp(dot(n, toEye), 0.0, 1.0);
+            float edge = pow(1.0 - facing, 4.0);
+            float glint = pow(max(dot(reflect(sunDir, n), toEye), 0.0), 60.0) * sunLit;
+            return gloss * (fogColor * edge * 0.6 + sunColor * glint * 1.5);
+        }
+        """;
 
     private const string Fog = """
         float fogAmount(vec3 d)

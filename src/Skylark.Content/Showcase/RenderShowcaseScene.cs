@@ -90,7 +90,7 @@ public sealed class RenderShowcaseScene : ISceneBuilder
         var terrain = MeshRenderer.Create("Terrain", mesh, ground);
         terrain.transform.position = new Vector3(-size / 2, 0f, -size / 2);
 
-        var waterMaterial = new Material(new Color(0.85f, 0.95f, 1f), "Water") { mainTexture = GameTextures.Water(), mainTextureScale = new Vector2(60f, 60f) };
+        var waterMaterial = new Material(new Color(0.85f, 0.95f, 1f), "Water") { mainTexture = GameTextures.Water(), mainTextureScale = new Vector2(60f, 60f), shininess = 0.85f };
         var water = MeshRenderer.Create("Water", Mesh.Plane(4000f, 4000f, 32, 32), waterMaterial);
         water.transform.position = new Vector3(0f, 1.5f, 0f);
         water.castShadows = false;
