@@ -62,7 +62,7 @@ internal static class CommandLine
           --vehicle N            aircraft index 0..4 for scenes that take one
           --memory-mb N          report N MB of device memory instead of the machine's
           --quality N            graphics quality 0 (lightest) to 2
-          --mode NAME            start a level of AirplaneMode or SecondAirplaneMode directly (with --level)
+          --mode NAME            start a level of AirplaneMode, SecondAirplaneMode or HelicopterMode directly (with --level)
           --level N              the level index for --mode, counted from 0 (the menu's "Mission 1" is level 0; default 0)
           --script FILE          play a script of player actions, one a line (see the README)
           --autopilot            let a pilot play the current level through the player's controls

@@ -175,7 +175,7 @@ internal static class GameProgram
         {
             // One mode by its exact name: the enum parser would also take numbers and lists ("A,B").
             if (!Enum.GetNames<Mode>().Contains(modeName, StringComparer.Ordinal))
-                return (null, $"unknown mode \"{modeName}\"; --mode takes one of AirplaneMode, SecondAirplaneMode");
+                return (null, $"unknown mode \"{modeName}\"; --mode takes one of AirplaneMode, SecondAirplaneMode, HelicopterMode");
             var mode = Enum.Parse<Mode>(modeName);
             var count = Campaigns.LevelCount(mode);
             if (count == 0) return (null, $"{modeName} has no levels in this build");

@@ -22,6 +22,7 @@ public static class SceneCatalog
         Test("heli-test", () => new HeliTestScene());
         Game(0, () => new Menu.MenuScene());
         Game(1, () => new AeroplaneScene());
+        Game(2, () => new HeliCampaign.HelicopterScene());
     }
 
     /// <summary>The names the command line accepts for --scene, in order.</summary>

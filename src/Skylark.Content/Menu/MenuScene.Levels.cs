@@ -10,8 +10,9 @@ public sealed partial class MenuScene
     private GameObject modePanel = null!;
     private GameObject firstLevels = null!;
     private GameObject secondLevels = null!;
+    private GameObject heliLevels = null!;
 
-    /// <summary>The campaign screen and one level screen per aeroplane campaign (the helicopter campaign comes later).</summary>
+    /// <summary>The campaign screen and one level screen per campaign.</summary>
     private void ModeAndLevelScreens(GameObject main)
     {
         modePanel = Screen(canvas, "ModePanel");
@@ -23,16 +24,23 @@ public sealed partial class MenuScene
         var first = firstLevels = LevelScreen("AirplaneLevels", "First campaign", out levels.airplaneLevelButtons, out _);
         var second = secondLevels = LevelScreen("SecondAirplaneLevels", "Second campaign", out levels.secondModeAirplaneLevelButtons, out var header);
         levels.Stage2Img = header;
+        var heli = heliLevels = LevelScreen("HelicopterLevels", "Helicopter campaign", out levels.thirdModeHelicopterLevelButtons, out var heliHeader, Campaigns.LevelCount(Mode.HelicopterMode));
+        levels.Stage3Img = heliHeader;
 
-        Campaign(t, "AirplaneModeButton", new Vector2(-340f, 0f), "First campaign", "Propeller planes, rings and runways", Art("plane", () => MenuArt.Plane()), () =>
+        Campaign(t, "AirplaneModeButton", new Vector2(-640f, 0f), "First campaign", "Propeller planes, rings and runways", Art("plane", () => MenuArt.Plane()), () =>
         {
             levels.AirplaneMode();
             Show(modePanel, first);
         });
-        Campaign(t, "SecondAirplaneModeButton", new Vector2(340f, 0f), "Second campaign", "Faster aircraft, harder missions", Art("jet", () => MenuArt.Jet()), () =>
+        Campaign(t, "SecondAirplaneModeButton", new Vector2(0f, 0f), "Second campaign", "Faster aircraft, harder missions", Art("jet", () => MenuArt.Jet()), () =>
         {
             levels.SecondAirplaneMode();
             Show(modePanel, second);
+        });
+        Campaign(t, "ThirdHelicopterModeButton", new Vector2(640f, 0f), "Helicopter campaign", "Rooftop rescues, cliff pick-ups, forest fires", Art("helicopter", () => MenuArt.Plane()), () =>
+        {
+            levels.ThirdHelicopterMode();
+            Show(modePanel, heli);
         });
         Button(t, "BackButton", new Vector2(0f, -400f), new Vector2(320f, 104f), "Back", Quiet, () => Show(modePanel, main));
     }
@@ -47,8 +55,8 @@ public sealed partial class MenuScene
         text.wrap = true;
     }
 
-    /// <summary>A level screen with exactly <see cref="LevelsPerCampaign"/> level buttons and its header picture.</summary>
-    private GameObject LevelScreen(string name, string title, out GameObject?[] buttons, out GameObject header)
+    /// <summary>A level screen with exactly <paramref name="count"/> level buttons and its header picture.</summary>
+    private GameObject LevelScreen(string name, string title, out GameObject?[] buttons, out GameObject header, int count = LevelsPerCampaign)
     {
         var screen = Screen(canvas, name);
         var t = screen.transform;
@@ -57,8 +65,8 @@ public sealed partial class MenuScene
         Picture(header.transform, "Star2", new Vector2(380f, 0f), new Vector2(90f, 90f), Art("star", () => MenuArt.Star()), Color.white);
         Label(header.transform, "Title", Vector2.Zero, new Vector2(700f, 120f), title, 72, Color.white);
 
-        buttons = new GameObject?[LevelsPerCampaign];
-        for (var i = 0; i < LevelsPerCampaign; i++)
+        buttons = new GameObject?[count];
+        for (var i = 0; i < count; i++)
         {
             var (row, column) = (i / 3, i % 3);
             buttons[i] = LevelButton(t, i, new Vector2((column - 1) * 400f, 110f - row * 330f), title);

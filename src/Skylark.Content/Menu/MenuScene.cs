@@ -24,9 +24,10 @@ namespace Skylark.Content.Menu;
 ///   Canvas/SettingsPanel/MusicSlider, SoundSlider, ButtonsControl, JoystickControl, GyroControl,
 ///     QualityLow, QualityMedium, QualityHigh, ControlsButton, BackButton
 ///   Canvas/ControlsPanel/... (see MenuScene.Controls.cs)
-///   Canvas/ModePanel/AirplaneModeButton, SecondAirplaneModeButton, BackButton
+///   Canvas/ModePanel/AirplaneModeButton, SecondAirplaneModeButton, ThirdHelicopterModeButton, BackButton
 ///   Canvas/AirplaneLevels/Level1..Level6, BackButton (Level1 is level index 0)
 ///   Canvas/SecondAirplaneLevels/Level1..Level6, BackButton
+///   Canvas/HelicopterLevels/Level1..LevelN, BackButton (one per helicopter level)
 ///   Canvas/LoadingPanel (Bar, Percent)
 ///   Menu (the menu controller, the level manager and the consent flow), AdsManager (kept across loads)
 /// Escape or gamepad B goes back one screen.
@@ -86,6 +87,7 @@ public sealed partial class MenuScene : ISceneBuilder
         OnBack(settingsPanel, () => Show(settingsPanel, main));
         OnBack(firstLevels, () => Show(firstLevels, modePanel));
         OnBack(secondLevels, () => Show(secondLevels, modePanel));
+        OnBack(heliLevels, () => Show(heliLevels, modePanel));
         OnBack(modePanel, () => Show(modePanel, main));
         // The welcome card covers the panels; only the loading panel goes over it.
         welcome.transform.SetSiblingIndex(canvas.childCount - 1);

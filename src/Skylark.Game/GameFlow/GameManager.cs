@@ -1,5 +1,6 @@
 using System.Collections;
 using Skylark.Engine;
+using Skylark.Kits.Helicopter;
 using Skylark.Kits.Waypoints;
 
 namespace Skylark.Game;
@@ -183,10 +184,41 @@ public partial class GameManager : Behaviour
 
     private IEnumerator HelicopterModeSequence(LevelInfos info)
     {
-        // The helicopter campaign's set-up belongs to the helicopter package, which this build does not have yet.
-        Log.Error($"Helicopter level {selectedLevel} cannot start: this build has no helicopter");
-        _ = info;
-        yield break;
+        AssignPlayerVariables();
+        ChangePlayerTex();
+        info.level?.SetActive(true);
+        Invoke(nameof(Buttons), 0.25f);
+        if (player is null)
+        {
+            Log.Error($"Helicopter level {selectedLevel} has no vehicle to place");
+            yield break;
+        }
+        player.SetActive(true);
+        var canvas = playerCanvas?.GetComponent<HelicopterCanvas>();
+        canvas?.ApplyPropeller();
+        if (info.startPosition is { } start) player.transform.SetPositionAndRotation(start.position, start.rotation);
+        info.startAnimation?.SetActive(true);
+        yield return new WaitForSeconds(info.timeWaitForAnimation);
+
+        info.startAnimation?.SetActive(false);
+        playerCamera?.SetActive(true);
+        playerCanvas?.SetActive(true);
+        if (selectedLevel is 3 or 4) ShowCombatKit(canvas);
+        IsInIntro = false;
+    }
+
+    // The combat levels' cockpit, guns, health bar and missile button.
+    private void ShowCombatKit(HelicopterCanvas? canvas)
+    {
+        if (player?.GetComponent<HelicopterSystemManager>() is { } heli) heli.ShowCockpit = true;
+        else Log.Error("The helicopter has no HelicopterSystemManager");
+        if (playerBody?.GetComponent<GunController>() is { } gun) gun.enabled = true;
+        else Log.Error("The helicopter body has no GunController");
+        playerBody?.GetComponent<HelicopterController>()?.HealthSlider?.gameObject.SetActive(true);
+        if (canvas is null) return;
+        canvas.missileButton?.gameObject.SetActive(!canvas.isKeyboardMouse);
+        canvas.machineGunButton?.gameObject.SetActive(!canvas.isKeyboardMouse);
+        canvas.cockpitView?.gameObject.SetActive(true);
     }
 
     /// <summary>Scheduled 30 s after the intro of the first campaign's race: the two rivals speed up.</summary>

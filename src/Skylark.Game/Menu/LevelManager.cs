@@ -81,6 +81,7 @@ public sealed class LevelManager : Behaviour
     internal static void RefreshLevelButtons(GameObject?[] buttons, Mode mode)
     {
         var c = UnlockCounter.Read(mode);
+        if (c > buttons.Length) Log.Warning($"{SavedKeys.PlayedLevels(mode)} is {c}, past the last of {buttons.Length} levels; every level shows as unlocked");
         for (var i = 0; i < buttons.Length; i++)
         {
             var button = buttons[i];

@@ -5,7 +5,8 @@ public class CommandLineTests
 {
     [Theory]
     [InlineData("--mode NoSuchMode", "unknown mode \"NoSuchMode\"")]
-    [InlineData("--mode HelicopterMode", "HelicopterMode has no levels in this build")]
+    [InlineData("--mode HelicopterMode --level 3", "HelicopterMode has levels 0 to 2, not 3")]
+    [InlineData("--mode HelicopterMode --level -1", "--level")]
     [InlineData("--mode AirplaneMode --level 6", "AirplaneMode has levels 0 to 5, not 6")]
     [InlineData("--level 2", "--level needs --mode")]
     [InlineData("--seconds soon", "--seconds takes a number")]
@@ -27,7 +28,7 @@ public class CommandLineTests
         { ["--headless", "--log-file", ""], "--log-file needs a value, not a blank one" },
         { ["--headless", "--script", ""], "--script needs a value, not a blank one" },
         { ["--screenshot", ""], "--screenshot needs a value, not a blank one" },
-        { ["--headless", "--mode", "AirplaneMode,SecondAirplaneMode"], "--mode takes one of AirplaneMode, SecondAirplaneMode" },
+        { ["--headless", "--mode", "AirplaneMode,SecondAirplaneMode"], "--mode takes one of AirplaneMode, SecondAirplaneMode, HelicopterMode" },
         { ["--headless", "--mode", "1"], "unknown mode \"1\"" },
         { ["--headless", "--script", "{dir}/keys.txt"], "\"99999\" is not a key" },
         { ["--headless", "--script", "{dir}/negative.txt"], "\"-5\" is not a key" },

@@ -107,17 +107,18 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void EachCampaignHasItsSixLevelsAndThereIsNoHelicopterCampaignYet()
+    public void EachAeroplaneCampaignHasItsSixLevelsAndTheHelicopterCampaignOneButtonPerLevel()
     {
         saved.SetInt("Privacy", 1);
         saved.SetInt("GetInfo", 1);
         saved.SetInt("SecondAirplaneModePlayedLevels", 6);
+        saved.SetInt("HelicopterModePlayedLevels", 1);
         using var engine = StartGame();
         engine.RunFor(4.2);
 
         Click(engine, "Canvas/MainPanel/PlayButton");
         var campaigns = At("Canvas/ModePanel").GetComponentsInChildren<Button>().Select(b => b.gameObject.name).ToArray();
-        Assert.Equal(["AirplaneModeButton", "SecondAirplaneModeButton", "BackButton"], campaigns);
+        Assert.Equal(["AirplaneModeButton", "SecondAirplaneModeButton", "ThirdHelicopterModeButton", "BackButton"], campaigns);
 
         Click(engine, "Canvas/ModePanel/AirplaneModeButton");
         Assert.Equal((Mode.AirplaneMode, 1), (CommonInfos.currentMode, CommonInfos.sceneToLoad));
@@ -135,6 +136,14 @@ public sealed class MenuSceneTests : IDisposable
             Assert.True(Shown($"Canvas/SecondAirplaneLevels/Level{i}/Unlocked"));
             Assert.False(Shown($"Canvas/SecondAirplaneLevels/Level{i}/Next") || Shown($"Canvas/SecondAirplaneLevels/Level{i}/Lock"));
         }
+
+        Click(engine, "Canvas/SecondAirplaneLevels/BackButton");
+        Click(engine, "Canvas/ModePanel/ThirdHelicopterModeButton");
+        Assert.Equal((Mode.HelicopterMode, 2), (CommonInfos.currentMode, CommonInfos.sceneToLoad));
+        Assert.Equal(Campaigns.LevelCount(Mode.HelicopterMode), LevelButtons("Canvas/HelicopterLevels"));
+        Assert.True(Shown("Canvas/HelicopterLevels/Level1/Unlocked") && Shown("Canvas/HelicopterLevels/Level2/Next"));
+        Assert.True(Shown("Canvas/HelicopterLevels/Level3/Lock"));
+        Assert.False(Pressable("Canvas/HelicopterLevels/Level3"));
     }
 
     private static int LevelButtons(string screen)
