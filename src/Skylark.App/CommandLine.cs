@@ -58,7 +58,8 @@ internal static class CommandLine
           --dump-settings        print every saved key as key<TAB>type<TAB>value, sorted, and exit
           --screenshot FILE      write a PNG of the window to FILE (windowed only)
           --screenshot-at S      when to take the screenshot, in seconds (default 2)
-          --scene NAME           start a named scene instead of the menu
+          --scene NAME           start a named scene instead of the menu: flight-test (free flight),
+                                 heli-test (the helicopter's test ground), render-test (the renderer's showcase)
           --vehicle N            aircraft index 0..4 for scenes that take one
           --memory-mb N          report N MB of device memory instead of the machine's
           --quality N            graphics quality 0 (lightest) to 2
@@ -66,6 +67,7 @@ internal static class CommandLine
           --level N              the level index for --mode, counted from 0 (the menu's "Mission 1" is level 0; default 0)
           --script FILE          play a script of player actions, one a line (see the README)
           --autopilot            let a pilot play the current level through the player's controls
+                                 (on heli-test: pick-ups, then every enemy unit, with a gamepad)
           --exit-on-outcome      exit 0 when the level is won, 3 when it is lost, 4 when --seconds runs out first
           --heli-type NAME       heli-test: how the helicopter flies, Arcade (default) or Simulator
           --heli-controls NAME   heli-test: KeyboardMouse (default) or Mobile (on-screen stick and buttons)

@@ -4,7 +4,7 @@ using Skylark.Engine;
 namespace Skylark.Content.Aeroplane;
 
 /// <summary>Sky, sun and haze of a level.</summary>
-internal sealed record Atmosphere(Rgb Zenith, Rgb Horizon, Rgb Fog, float FogStart, float FogEnd, Vector3 SunDirection, Rgb Sun, Rgb Ambient);
+internal sealed record Atmosphere(Color Zenith, Color Horizon, Color Fog, float FogStart, float FogEnd, Vector3 SunDirection, Color Sun, Color Ambient);
 
 /// <summary>A level's intro: a camera move around the aircraft standing at its start, in the aircraft's frame.</summary>
 internal sealed record IntroPlan(float Seconds, PathKey[] Eye, Vector3 Look);

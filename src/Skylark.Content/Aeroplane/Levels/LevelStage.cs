@@ -71,7 +71,7 @@ internal sealed partial class LevelStage(SceneKit kit, Mode mode, int index, Tra
         for (var i = 0; i < colours.Length; i++)
         {
             var c = Painter.Paint(plan, plan.Min.X + v[i].X, plan.Min.Y + v[i].Z, v[i].Y, n[i]);
-            colours[i] = new Color(c.R, c.G, c.B);
+            colours[i] = c.WithAlpha(1f);
         }
         mesh.colors = colours;
         var renderer = terrain.AddComponent<MeshRenderer>();
@@ -237,5 +237,5 @@ public sealed class LevelSky : Behaviour
         RenderSettings.skyGroundColor = fog * 0.7f;
     }
 
-    private static Color Of(Rgb c) => new(c.R, c.G, c.B);
+    private static Color Of(Color c) => c.WithAlpha(1f);
 }
