@@ -54,8 +54,9 @@ public partial class GameManager : Behaviour
     /// <inheritdoc />
     protected override void Awake()
     {
-        // A level started directly, without the menu's loaders, still runs at the player's frame rate.
+        // A level started directly, without the menu, still runs at the player's frame rate and volume.
         FrameRateSetting.Apply();
+        PlayerSettings.RestoreSound();
         if (isTesting)
         {
             selectedMode = mode;

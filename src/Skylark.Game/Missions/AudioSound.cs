@@ -11,11 +11,14 @@ public sealed class AudioSound : Behaviour
     public bool twicePlaying = true;
 
     /// <inheritdoc />
-    protected override void OnTriggerEnter(Collider other) => StartCoroutine(Sound(other));
-
-    private IEnumerator Sound(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(MissionScene.PlayerTag)) yield break;
+        // Only the aeroplane starts the sound: a rival flying through costs nothing.
+        if (other.CompareTag(MissionScene.PlayerTag)) StartCoroutine(Sound());
+    }
+
+    private IEnumerator Sound()
+    {
         var source = GetComponent<AudioSource>();
         if (source is null)
         {
