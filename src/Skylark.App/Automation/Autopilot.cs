@@ -24,6 +24,7 @@ internal sealed class Autopilot
     private GameManager? flying;
     private RouteFollower? route;
     private HelicopterMission? helicopter;
+    private readonly HelicopterRoute heliRoute = new();
 
     private readonly bool keysOnly;
 
@@ -50,6 +51,7 @@ internal sealed class Autopilot
         engine.BeforeUpdate -= Step;
         tank.Release();
         helicopter?.Release();
+        heliRoute.Release();
     }
 
     /// <summary>On a helicopter ground (a helicopter and no level set-up), flies its mission; false elsewhere.</summary>
@@ -84,6 +86,7 @@ internal sealed class Autopilot
             racePace = false;
             slides = 0;
             tank.Release();
+            heliRoute.Release();
         }
         if (route is null)
         {
@@ -91,6 +94,11 @@ internal sealed class Autopilot
             route = new RouteFollower(levelRoute, static step => step is not (RouteStep.Drive or RouteStep.Park));
         }
 
+        if (gm.selectedMode == Mode.HelicopterMode)
+        {
+            heliRoute.Fly(gm, route);
+            return;
+        }
         if (controls.Busy || clickCooldown > 0f) return;
         if (CloseHint(ui) || PressMissile(ui)) return;
 

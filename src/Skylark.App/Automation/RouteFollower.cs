@@ -54,6 +54,9 @@ internal sealed class RouteFollower(LevelRoute route, Func<RouteStep, bool> hand
                 return false;
             case RouteStep.DropZone when p.target is { } zone && (!zone.IsAlive() || !zone.activeInHierarchy):
                 return true;
+            case RouteStep.Site:
+                // A latched trigger turns its volume off; a site not yet switched on waits.
+                return p.target is not { } site || !site.IsAlive() || site.GetComponent<Collider>() is not { enabled: true };
             default:
                 var flat = new Vector2(p.position.X - position.X, p.position.Z - position.Z).Length();
                 return flat < MathF.Max(p.radius, MinimumReach);

@@ -23,6 +23,8 @@ public enum RouteStep
     Drive,
     /// <summary>Drive the tank onto its parking spot.</summary>
     Park,
+    /// <summary>Fly into a helicopter mission volume (a ring, a pick-up, a fire); done once its trigger is spent.</summary>
+    Site,
 }
 
 /// <summary>One point of a level's route.</summary>

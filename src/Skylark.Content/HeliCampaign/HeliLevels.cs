@@ -53,7 +53,8 @@ internal static class HeliLevels
                 var h = 8f + (n * 7 % 5) * 4f;
                 s.Building(town, "House", x, z, new Vector3(18f, h, 18f), walls[n++ % walls.Length]);
             }
-        var tower = s.Building(town, "Rescue Tower", Rooftop.X, Rooftop.Z, new Vector3(22f, Rooftop.Y, 22f), walls[1]);
+        // The tower stands on rising ground: its height puts the roof at the rescue height.
+        var tower = s.Building(town, "Rescue Tower", Rooftop.X, Rooftop.Z, new Vector3(22f, Rooftop.Y - HeliTestWorld.GroundHeight(Rooftop.X, Rooftop.Z), 22f), walls[1]);
         var man = HeliStage.Person(town, "Stranded Man", Rooftop, HeliStage.Cloth);
         var rings = s.Group("Rings", Vector3.Zero);
         for (var i = 0; i < TownRings.Length; i++)
@@ -65,7 +66,7 @@ internal static class HeliLevels
         var rescue = s.Site<RescueManTrigger>(s.Root.transform, "Rescue", Rooftop + new Vector3(0f, 7f, 0f), 9f, 16f);
         rescue.manRescue = man.gameObject;
         _ = tower;
-        return s.Record(s.Start(0f), s.Intro(), s.Ending(Rooftop, Rooftop + new Vector3(-50f, 20f, -40f), new Vector3(-120f, 0f, 120f)), 150f);
+        return s.Record(s.Start(0f), s.Intro(), s.Ending(Rooftop, Rooftop + new Vector3(-50f, 20f, -40f), new Vector3(-120f, 0f, 120f)), 120f);
     }
 
     private static LevelInfos Cliff(HeliKit kit)
@@ -87,8 +88,6 @@ internal static class HeliLevels
         var dropBanner = hospital.gameObject.AddComponent<LevelBanner>();
         dropBanner.label = kit.Ui.Banner;
         dropBanner.text = "Fly the climber to the hospital's rooftop pad";
-        s.Site<DropGirlTrigger>(hospital, "Drop-off", HospitalPad + new Vector3(0f, 6f, 0f), 9f, 14f);
-        hospital.gameObject.SetActive(false);
 
         var pick = s.Site<RescueGirlTrigger>(site, "Pick-up", Ledge + new Vector3(6f, 6f, 0f), 9f, 14f);
         var parking = s.Group("Parking Point", Ledge + new Vector3(6f, HelicopterModel.SkidDepth, 0f), site);
@@ -99,8 +98,11 @@ internal static class HeliLevels
         pick.dropPoint = hospital.gameObject;
         pick.pickAnimation = Boarding(kit, site, parking, Ledge + new Vector3(4f, 0f, 8f));
         pick.bScreenPanel = kit.Ui.Notice;
+        // Built after the pick-up, so the route flies the pick-up first.
+        s.Site<DropGirlTrigger>(hospital, "Drop-off", HospitalPad + new Vector3(0f, 6f, 0f), 9f, 14f);
+        hospital.gameObject.SetActive(false);
         pick.pickAnimation.AddComponent<ShowOnEnable>().target = kit.Ui.Notice;
-        return s.Record(s.Start(-60f), s.Intro(), s.Ending(HospitalPad, HospitalPad + new Vector3(50f, 15f, -45f), new Vector3(120f, 0f, -120f)), 180f);
+        return s.Record(s.Start(-60f), s.Intro(), s.Ending(HospitalPad, HospitalPad + new Vector3(50f, 15f, -45f), new Vector3(120f, 0f, -120f)), 150f);
     }
 
     // The 7.5 s boarding: the climber walks to the parked helicopter model, watched from beside the ledge.
@@ -174,6 +176,6 @@ internal static class HeliLevels
         var ground = HeliTestWorld.GroundHeight(Fire.X, Fire.Z);
         var put = s.Site<ExtinguishTrigger>(s.Root.transform, "Fire Site", new Vector3(Fire.X, ground + 16f, Fire.Z), 16f, 20f);
         put.fire = fire.gameObject;
-        return s.Record(s.Start(-145f), s.Intro(), s.Ending(Fire with { Y = ground + 12f }, Fire + new Vector3(60f, 40f, 50f), new Vector3(120f, 0f, 160f)), 150f);
+        return s.Record(s.Start(-145f), s.Intro(), s.Ending(Fire with { Y = ground + 12f }, Fire + new Vector3(60f, 40f, 50f), new Vector3(120f, 0f, 160f)), 90f);
     }
 }

@@ -24,12 +24,16 @@ internal sealed class HeliStage
     public static readonly Material Cloth = new(new Color(0.9f, 0.3f, 0.25f), "Cloth");
     public static readonly Material Skin = new(new Color(0.9f, 0.72f, 0.58f), "Skin");
 
+    /// <summary>The route a pilot flies, in order: every ring and mission volume of the level.</summary>
+    public readonly LevelRoute Route;
+
     public HeliStage(HeliKit kit, int index, string objective)
     {
         Kit = kit;
         Index = index;
         Root = new GameObject($"Level {index}");
         Root.transform.SetParent(kit.Holder, false);
+        Route = Root.AddComponent<LevelRoute>();
         var banner = Root.AddComponent<LevelBanner>();
         banner.label = kit.Ui.Banner;
         banner.text = objective;
@@ -80,6 +84,7 @@ internal sealed class HeliStage
         var sparkle = new GameObject("Sparkle");
         sparkle.transform.SetParent(go.transform, false);
         ParticleSystem.Add(sparkle, ParticlePreset.Sparkle).shapeRadius = radius * 0.5f;
+        Route.points.Add(new RoutePoint { step = RouteStep.Site, position = at, radius = radius, target = go });
         return go.AddComponent<T>();
     }
 
@@ -93,6 +98,7 @@ internal sealed class HeliStage
         box.isTrigger = true;
         box.size = new Vector3(14f, 14f, 3f);
         Parts.Shape(go.transform, "Body", Mesh.Torus(7.5f, 0.5f, 40, 8), RingPaint, Vector3.Zero);
+        Route.points.Add(new RoutePoint { step = RouteStep.Site, position = at, direction = go.transform.forward, radius = 7f, target = go });
         return go.AddComponent<Cp>();
     }
 
