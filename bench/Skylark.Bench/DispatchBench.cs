@@ -24,7 +24,8 @@ public static class DispatchBench
         for (var i = 0; i < count; i++) workers[i] = new GameObject($"w{i}").AddComponent<Worker>();
         engine.Tick(1.0 / 60.0);
 
-        // A fixed step that never falls due isolates the frame dispatch from physics.
+        // Frames of 1/600 s against the 0.02 s fixed step: every 12th frame runs one physics step (with no
+        // bodies in the scene), so the whole-frame figure includes that share; the update pass has none.
         Time.fixedDeltaTime = 0.02f;
         Action frame = () => engine.Tick(1.0 / 600.0);
         Action plain = () => { foreach (var w in workers) w.Step(); };
@@ -34,7 +35,7 @@ public static class DispatchBench
         var plainUs = Measure.MedianMicroseconds(plain, 200);
         var bytes = Measure.BytesPerCall(frame, 2000);
         Console.WriteLine($"dispatch: {count} behaviours, update pass {passUs:0.0} us, plain loop {plainUs:0.0} us, ratio {passUs / plainUs:0.00}x (goal <= 3x)");
-        Console.WriteLine($"dispatch: whole engine frame (all stages) {engineUs:0.0} us, {engineUs / plainUs:0.00}x the plain loop");
+        Console.WriteLine($"dispatch: whole engine frame (all stages, a physics step every 12th frame) {engineUs:0.0} us, {engineUs / plainUs:0.00}x the plain loop");
         Console.WriteLine($"dispatch: bytes allocated per steady frame {bytes:0.0} (goal 0)");
     }
 }

@@ -1,11 +1,16 @@
 using System.Diagnostics;
+using System.Globalization;
+using Skylark.Content;
+using Skylark.Engine;
 
 namespace Skylark.Bench;
 
 /// <summary>
-/// Whole-game figures from the real executable: start to the first menu frame, building the
-/// aeroplane scene, headless simulation speed of a level flown by the autopilot, and peak memory.
-/// Pass "windowed" to also time a level in a window (needs a display, e.g. under xvfb-run).
+/// Whole-game figures: process start to the first menu frame (from the game's own log), building the
+/// aeroplane scene (in this process, once cold and then warm), the headless speed of a level flown by
+/// the autopilot (the difference of a short and a long run, so start-up and scene building cancel out),
+/// and peak memory. Pass "windowed" to also fly a level in a window (needs a display, e.g. xvfb-run):
+/// its frame figures come from the game's --frame-stats, counted only once the level is flying.
 /// </summary>
 public static class GameBench
 {
@@ -13,33 +18,68 @@ public static class GameBench
     public static void Run(string[] args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "skylark.dll");
-        var menu = Median(3, () => Time(exe, "--headless", "--frames", "1"));
-        var level = Median(3, () => Time(exe, "--headless", "--mode", "AirplaneMode", "--level", "0", "--frames", "1"));
-        Console.WriteLine($"game: start to the first menu frame {menu.Seconds:0.00} s (process start to exit), peak memory {menu.PeakMb} MB");
-        Console.WriteLine($"game: start to the first frame of a level {level.Seconds:0.00} s, so building the aeroplane scene takes about {level.Seconds - menu.Seconds:0.00} s");
+        var menu = Median(3, () => Launch(exe, "--headless", "--frames", "1"), s => FirstMenuFrame(s));
+        Console.WriteLine($"game: process start to the first menu frame {FirstMenuFrame(menu):0.00} s, peak memory {menu.PeakMb} MB");
 
-        const double gameSeconds = 60;
-        var flight = Time(exe, "--headless", "--mode", "AirplaneMode", "--level", "1", "--autopilot", "--seconds", gameSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var simulated = flight.Seconds - level.Seconds;
-        Console.WriteLine($"game: headless level 1 with the autopilot, {gameSeconds} s of game time in {simulated:0.00} s of wall time after start-up: {gameSeconds / simulated:0.0} game seconds per wall second; peak memory {flight.PeakMb} MB");
+        var (cold, warm) = SceneBuild();
+        Console.WriteLine($"game: building the aeroplane scene {cold * 1000:0} ms the first time, {warm * 1000:0} ms warm (goal 300 ms)");
+
+        const double shortRun = 10, longRun = 70;
+        var speeds = Enumerable.Range(0, 3).Select(_ =>
+        {
+            var a = Launch(exe, "--headless", "--mode", "AirplaneMode", "--level", "1", "--autopilot", "--seconds", shortRun.ToString(CultureInfo.InvariantCulture));
+            var b = Launch(exe, "--headless", "--mode", "AirplaneMode", "--level", "1", "--autopilot", "--seconds", longRun.ToString(CultureInfo.InvariantCulture));
+            return (Speed: (longRun - shortRun) / Math.Max(1e-6, b.Seconds - a.Seconds), b.PeakMb);
+        }).OrderBy(s => s.Speed).ToArray();
+        Console.WriteLine($"game: headless level 1 with the autopilot simulates {speeds[1].Speed:0} game seconds per wall second "
+            + $"(median of 3; runs {speeds[0].Speed:0}..{speeds[2].Speed:0}; goal at least 100), peak memory {speeds[1].PeakMb} MB");
 
         if (args.Contains("windowed"))
         {
-            var window = Time(exe, "--mode", "AirplaneMode", "--level", "1", "--autopilot", "--frames", "600");
-            var line = window.Output.Split('\n').FirstOrDefault(l => l.Contains("Window closed after", StringComparison.Ordinal)) ?? "(no window line)";
-            Console.WriteLine($"game: windowed level 1: {line.Trim()}; peak memory {window.PeakMb} MB");
+            var window = Launch(exe, "--mode", "AirplaneMode", "--level", "1", "--autopilot", "--seconds", "40", "--frame-stats", "12");
+            var line = window.Output.Split('\n').FirstOrDefault(l => l.Contains("Frame stats:", StringComparison.Ordinal)) ?? "(no frame figures)";
+            Console.WriteLine($"game: windowed level 1, 12..40 s: {line[(line.IndexOf("Frame stats:", StringComparison.Ordinal) + 13)..].Trim()}; peak memory of the process {window.PeakMb} MB (goal 250 MB)");
         }
     }
 
-    private sealed record Sample(double Seconds, long PeakMb, string Output);
-
-    private static Sample Median(int runs, Func<Sample> run)
+    /// <summary>Seconds from the process's start to the menu scene's activation, read from the log's timestamps.</summary>
+    private static double FirstMenuFrame(Sample s)
     {
-        var samples = Enumerable.Range(0, runs).Select(_ => run()).OrderBy(s => s.Seconds).ToArray();
+        foreach (var line in s.Output.Split('\n'))
+        {
+            if (!line.Contains("Scene 0 ", StringComparison.Ordinal) || !line.Contains("loaded", StringComparison.Ordinal)) continue;
+            var stamp = line.Split(' ', 2)[0];
+            if (DateTime.TryParse(stamp, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var at))
+                return (at - s.Started).TotalSeconds;
+        }
+        return double.NaN;
+    }
+
+    private static (double Cold, double Warm) SceneBuild()
+    {
+        using var engine = Engine.Engine.Create(new HeadlessBackend());
+        SceneCatalog.RegisterAll();
+        double Build()
+        {
+            var sw = Stopwatch.StartNew();
+            SceneManager.LoadScene(1);
+            engine.Tick(1.0 / 60.0);
+            return sw.Elapsed.TotalSeconds;
+        }
+        var cold = Build();
+        var warm = Enumerable.Range(0, 3).Select(_ => Build()).OrderBy(x => x).ElementAt(1);
+        return (cold, warm);
+    }
+
+    private sealed record Sample(double Seconds, long PeakMb, string Output, DateTime Started);
+
+    private static Sample Median(int runs, Func<Sample> run, Func<Sample, double> by)
+    {
+        var samples = Enumerable.Range(0, runs).Select(_ => run()).OrderBy(by).ToArray();
         return samples[runs / 2];
     }
 
-    private static Sample Time(string exe, params string[] args)
+    private static Sample Launch(string exe, params string[] args)
     {
         var data = Path.Combine(Path.GetTempPath(), "skylark-bench", Guid.NewGuid().ToString("N"));
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -49,6 +89,7 @@ public static class GameBench
         foreach (var a in args) info.ArgumentList.Add(a);
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(info)!;
+        var started = process.StartTime.ToUniversalTime();
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         long peak = 0;
@@ -58,7 +99,9 @@ public static class GameBench
             catch (InvalidOperationException) { break; }
         }
         clock.Stop();
+        var log = Path.Combine(data, "skylark.log");
+        var text = File.Exists(log) ? File.ReadAllText(log) : "";
         try { Directory.Delete(data, true); } catch (IOException) { }
-        return new Sample(clock.Elapsed.TotalSeconds, peak / (1024 * 1024), output.Result + errors.Result);
+        return new Sample(clock.Elapsed.TotalSeconds, peak / (1024 * 1024), text + output.Result + errors.Result, started);
     }
 }

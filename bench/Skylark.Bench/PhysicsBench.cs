@@ -200,7 +200,8 @@ public static class PhysicsBench
     {
         private sealed class TriggerShape(JVector size) : BoxShape(size);
 
-        private readonly World world = new() { AllowDeactivation = false };
+        // The layer's settings: deactivation on, so static scenery sleeps; moving bodies never do.
+        private readonly World world = new() { AllowDeactivation = true };
         private readonly Layout layout;
         private readonly JRigidBody[] bodies = new JRigidBody[Bodies];
         private readonly DynamicTree.RayCastFilterPre solidOnly = static p => p is not TriggerShape;
@@ -223,6 +224,8 @@ public static class PhysicsBench
                 b.AddShape(new BoxShape(1f));
                 b.SetMassInertia(1f);
                 b.Damping = (0f, 0f);
+                b.DeactivationThreshold = (0f, 0f);
+                b.DeactivationTime = TimeSpan.FromDays(3650);
                 b.Position = ToJ(layout.Starts[i]);
                 bodies[i] = b;
             }

@@ -10,12 +10,15 @@ using EMaterial = Skylark.Engine.Material;
 namespace Skylark.Bench;
 
 /// <summary>
-/// The draw-call budget, side by side in one window: the same lit cubes (same mesh, same shader) drawn
-/// through the engine's scene (renderers, culling, batching) and by a bare raylib loop that only draws
-/// them one call each. Needs a display (run it under Xvfb). Arguments: [cubes=5000] [seconds=6].
+/// The scene layer's cost, side by side in one window: the same lit cubes, the same shader, the same one
+/// instanced call and the same plain clear, once through the engine's scene (renderers, culling, batching,
+/// the frame's other stages) and once by a bare loop that only sends the call. Rounds alternate, so a
+/// busy machine slows both alike. Needs a display (run it under Xvfb). Arguments: [cubes=5000] [seconds=6].
 /// </summary>
 public static class RenderBench
 {
+    private const int Rounds = 3;
+
     /// <summary>Runs both loops and prints their frames per second.</summary>
     public static void Run(string[] args)
     {
@@ -29,7 +32,8 @@ public static class RenderBench
         }
         var backend = new RaylibBackend(new RaylibOptions { Width = 1280, Height = 720, Title = "Skylark render benchmark", Msaa = 0 });
         var engine = Engine.Engine.Create(backend);
-        QualitySettings.SetQualityLevel(1); // no shadow pass: the bare loop has none either
+        QualitySettings.SetQualityLevel(1); // per-pixel light, no shadow pass: the bare loop has none either
+        engine.RenderScale = 1f;
         if (!backend.Open(engine))
         {
             Console.Error.WriteLine("render: the window could not be opened");
@@ -37,14 +41,26 @@ public static class RenderBench
             return;
         }
         Application.targetFrameRate = 0;
+        Raylib_cs.Raylib.SetTargetFPS(0);
         var positions = Grid(cubes);
-        var (layerFps, allocPerFrame, calls) = RunLayer(engine, backend, positions, seconds);
-        var bareFps = RunBare(positions, seconds);
+        var layer = new Layer(engine, backend, positions);
+        using var bare = new Bare(positions);
+        double layerFrames = 0, layerTime = 0, bareFrames = 0, bareTime = 0, bytes = 0;
+        for (var r = 0; r < Rounds; r++)
+        {
+            var (f, t, b) = layer.Run(seconds / Rounds);
+            layerFrames += f; layerTime += t; bytes += b;
+            var (f2, t2) = bare.Run(seconds / Rounds);
+            bareFrames += f2; bareTime += t2;
+        }
+        var calls = backend.DrawCalls;
         engine.Dispose();
         backend.Dispose();
-        Console.WriteLine($"render: {cubes} lit cubes at 1280x720");
-        Console.WriteLine($"  engine scene : {layerFps,7:0.0} fps ({calls} draw calls a frame, {allocPerFrame:0} bytes allocated a frame)");
-        Console.WriteLine($"  bare loop    : {bareFps,7:0.0} fps ({cubes} draw calls a frame)");
+        var layerFps = layerFrames / layerTime;
+        var bareFps = bareFrames / bareTime;
+        Console.WriteLine($"render: {cubes} lit cubes at 1280x720, {Rounds} alternating rounds each");
+        Console.WriteLine($"  engine scene : {layerFps,7:0.0} fps ({calls} draw calls a frame, {bytes / layerFrames:0} bytes allocated a frame)");
+        Console.WriteLine($"  bare loop    : {bareFps,7:0.0} fps (1 instanced call a frame)");
         Console.WriteLine($"  engine / bare: {layerFps / bareFps * 100:0}% (goal: at least 80%)");
     }
 
@@ -62,74 +78,110 @@ public static class RenderBench
         return list;
     }
 
-    private static (double Fps, double Alloc, int Calls) RunLayer(Engine.Engine engine, RaylibBackend backend, Vector3[] positions, double seconds)
+    private static readonly Vector3 Eye = new(0f, 60f, -40f);
+    private static readonly Vector3 Target = new(0f, 0f, 90f);
+    private static readonly EColor Paint = new(0.8f, 0.45f, 0.2f);
+    private static readonly EColor Sky = new(0.72f, 0.81f, 0.9f);
+
+    private sealed class Layer
     {
-        SceneManager.Register(0, new SceneBuilder("render-bench", () =>
+        private readonly Engine.Engine engine;
+        private readonly RaylibBackend backend;
+
+        public Layer(Engine.Engine engine, RaylibBackend backend, Vector3[] positions)
         {
-            var cam = new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-            cam.farClipPlane = 1000f;
-            cam.transform.position = new Vector3(0f, 60f, -40f);
-            cam.transform.LookAt(new Vector3(0f, 0f, 90f));
-            var mesh = EMesh.Cube();
-            var material = new EMaterial(new EColor(0.8f, 0.45f, 0.2f), "Cube");
-            foreach (var p in positions) MeshRenderer.Create("Cube", mesh, material).transform.position = p;
-        }));
-        SceneManager.LoadScene(0);
-        for (var i = 0; i < 30; i++) engine.Tick(backend.NextFrame(0)); // warm up: uploads, JIT
-        var frames = 0;
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < seconds && !backend.CloseRequested)
+            this.engine = engine;
+            this.backend = backend;
+            SceneManager.Register(0, new SceneBuilder("render-bench", () =>
+            {
+                var cam = new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+                cam.farClipPlane = 1000f;
+                cam.clearFlags = CameraClearFlags.SolidColor;
+                cam.backgroundColor = Sky;
+                cam.transform.position = Eye;
+                cam.transform.LookAt(Target);
+                var mesh = EMesh.Cube();
+                var material = new EMaterial(Paint, "Cube");
+                foreach (var p in positions) MeshRenderer.Create("Cube", mesh, material).transform.position = p;
+            }));
+            SceneManager.LoadScene(0);
+            for (var i = 0; i < 30; i++) engine.Tick(backend.NextFrame(0)); // warm up: uploads, JIT
+        }
+
+        public (int Frames, double Seconds, long Bytes) Run(double seconds)
         {
             engine.Tick(backend.NextFrame(0));
-            frames++;
+            var frames = 0;
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            while (sw.Elapsed.TotalSeconds < seconds && !backend.CloseRequested)
+            {
+                engine.Tick(backend.NextFrame(0));
+                frames++;
+            }
+            return (frames, sw.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
-        var elapsed = sw.Elapsed.TotalSeconds;
-        var alloc = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)Math.Max(1, frames);
-        return (frames / elapsed, alloc, backend.DrawCalls);
     }
 
-    private static double RunBare(Vector3[] positions, double seconds)
+    /// <summary>The same picture with nothing but the draw: one program, one pose buffer, one call.</summary>
+    private sealed class Bare : IDisposable
     {
-        Raylib_cs.Raylib.SetTargetFPS(0);
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        var mesh = Raylib_cs.Raylib.GenMeshCube(1f, 1f, 1f);
-        var material = Raylib_cs.Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        RaylibMaterials.SetDiffuse(ref material, new Raylib_cs.Color(204, 115, 51, 255));
-        void Set(string name, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(shader, Raylib_cs.Raylib.GetShaderLocation(shader, name), v, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(shader, Raylib_cs.Raylib.GetShaderLocation(shader, "uvTransform"), new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
-        Raylib_cs.Raylib.SetShaderValue(shader, Raylib_cs.Raylib.GetShaderLocation(shader, "lit"), 1, ShaderUniformDataType.Int);
-        Raylib_cs.Raylib.SetShaderValue(shader, Raylib_cs.Raylib.GetShaderLocation(shader, "shadows"), 0, ShaderUniformDataType.Int);
-        Set("sunDir", Vector3.Normalize(new Vector3(-0.4f, -1f, -0.55f)));
-        Set("sunColor", new Vector3(1f, 0.96f, 0.88f));
-        Set("ambient", new Vector3(0.42f, 0.45f, 0.52f));
-        Set("fogColor", new Vector3(0.72f, 0.81f, 0.9f));
-        Set("fogRange", new Vector3(150f, 900f, 1f));
-        // The same view as the engine's camera, in the library's right-handed space (z mirrored).
-        var camera = new Camera3D(new Vector3(0f, 60f, 40f), new Vector3(0f, 0f, -90f), Vector3.UnitY, 60f, CameraProjection.Perspective);
-        Set("viewPos", camera.Position);
-        var transforms = positions.Select(p => Matrix4x4.Transpose(Matrix4x4.CreateTranslation(p.X, p.Y, -p.Z))).ToArray();
-        var frames = 0;
-        void Frame()
+        private readonly GpuResources gpu = new();
+        private readonly MeshDrawer drawer = new();
+        private readonly LitProgram program;
+        private readonly Raylib_cs.Mesh mesh;
+        private readonly Matrix4x4[] poses;
+        private readonly Matrix4x4 view, projection;
+        private readonly RenderSettingsState light = new();
+
+        public Bare(Vector3[] positions)
+        {
+            gpu.Init();
+            drawer.Init();
+            program = LitProgram.Load(LitFeatures.Instanced);
+            mesh = gpu.Get(EMesh.Cube());
+            poses = positions.Select(p => Matrix4x4.CreateTranslation(p) * SceneSpace.Mirror).ToArray();
+            // The engine camera's view, in the GPU's right-handed space.
+            view = Matrix4x4.CreateLookAt(SceneSpace.ToGpu(Eye), SceneSpace.ToGpu(Target), Vector3.UnitY);
+            var f = 1f / MathF.Tan(60f * MathF.PI / 360f);
+            const float near = 0.3f, far = 1000f, aspect = 1280f / 720f;
+            projection = new Matrix4x4(f / aspect, 0, 0, 0, 0, f, 0, 0, 0, 0, (far + near) / (near - far), -1, 0, 0, 2f * far * near / (near - far), 0);
+            light.FogColor = Sky;
+        }
+
+        private void Frame()
         {
             Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(184, 207, 230, 255));
-            Raylib_cs.Raylib.BeginMode3D(camera);
-            foreach (var t in transforms) Raylib_cs.Raylib.DrawMesh(mesh, material, t);
-            Raylib_cs.Raylib.EndMode3D();
+            Rlgl.ClearColor(GpuColor.Byte(Sky.r), GpuColor.Byte(Sky.g), GpuColor.Byte(Sky.b), 255);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            program.SetFrame(light, SceneSpace.ToGpu(Eye), Matrix4x4.Identity, 0f);
+            program.SetSurface(new EMaterial(Paint));
+            drawer.ViewProjection = view * projection;
+            drawer.SetSurface(gpu.White, Paint);
+            drawer.Draw(mesh, program.Shader, program.InstancePose, poses, poses.Length);
             Raylib_cs.Raylib.EndDrawing();
         }
-        for (var i = 0; i < 10; i++) Frame();
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < seconds && !Raylib_cs.Raylib.WindowShouldClose())
+
+        public (int Frames, double Seconds) Run(double seconds)
         {
             Frame();
-            frames++;
+            var frames = 0;
+            var sw = Stopwatch.StartNew();
+            while (sw.Elapsed.TotalSeconds < seconds && !Raylib_cs.Raylib.WindowShouldClose())
+            {
+                Frame();
+                frames++;
+            }
+            return (frames, sw.Elapsed.TotalSeconds);
         }
-        var fps = frames / sw.Elapsed.TotalSeconds;
-        Raylib_cs.Raylib.UnloadMesh(mesh);
-        Raylib_cs.Raylib.UnloadShader(shader);
-        return fps;
+
+        public void Dispose()
+        {
+            program.Unload();
+            drawer.Dispose();
+            gpu.Dispose();
+        }
     }
 }

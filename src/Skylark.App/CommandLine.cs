@@ -21,6 +21,9 @@ internal sealed record Options
     public int? Vehicle { get; init; }
     public int? MemoryMb { get; init; }
     public int? Quality { get; init; }
+
+    /// <summary>Seconds after which the window gathers frame figures, logged when it closes (benchmarks).</summary>
+    public double? FrameStats { get; init; }
     public string? Mode { get; init; }
     public int? Level { get; init; }
     public string? Script { get; init; }
@@ -63,6 +66,7 @@ internal static class CommandLine
           --vehicle N            aircraft index 0..4 for scenes that take one
           --memory-mb N          report N MB of device memory instead of the machine's
           --quality N            graphics quality 0 (lightest) to 2
+          --frame-stats S        from S seconds on, log frame time median and p99, draw calls, triangles and pass shares at exit
           --mode NAME            start a level of AirplaneMode, SecondAirplaneMode or HelicopterMode directly (with --level)
           --level N              the level index for --mode, counted from 0 (the menu's "Mission 1" is level 0; default 0)
           --script FILE          play a script of player actions, one a line (see the README)
@@ -123,6 +127,7 @@ internal static class CommandLine
                     "--vehicle" => o with { Vehicle = InRange(flag, Next(), 0, 4) },
                     "--memory-mb" => o with { MemoryMb = InRange(flag, Next(), 1, int.MaxValue) },
                     "--quality" => o with { Quality = InRange(flag, Next(), 0, 2) },
+                    "--frame-stats" => o with { FrameStats = NonNegative(flag, Next()) },
                     "--mode" => o with { Mode = Next() },
                     "--level" => o with { Level = NonNegativeInt(flag, Next()) },
                     "--script" => o with { Script = NotBlank(flag, Next()) },

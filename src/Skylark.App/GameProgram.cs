@@ -73,6 +73,7 @@ internal static class GameProgram
                 ScreenshotAt = options.ScreenshotAt,
                 Width = options.WindowSize?.Width ?? 1280,
                 Height = options.WindowSize?.Height ?? 720,
+                FrameStatsFrom = options.FrameStats,
                 SizeGiven = options.WindowSize is not null,
             });
         }
@@ -101,6 +102,7 @@ internal static class GameProgram
     {
         using var engine = Engine.Engine.Create(backend, dataFolder, options.Seed, store);
         if (options.MemoryMb is { } mb) engine.DeviceMemoryMb = mb;
+        GraphicsSettings.Restore(engine);
         if (options.Quality is { } q) QualitySettings.SetQualityLevel(q);
         var adSdk = Skylark.Kits.Ads.AdSdk.For(engine);
         adSdk.Mode = Skylark.Kits.Ads.AdNetworkModes.Parse(options.AdNetwork)!.Value;
@@ -111,6 +113,8 @@ internal static class GameProgram
             Console.Error.WriteLine($"skylark: cannot open a window: {why} (use --headless to run without one)");
             return (ExitNoWindow, null);
         }
+        // A first start picks the quality from the rasteriser the window found; --quality still rules this run.
+        if (!backend.IsHeadless && GraphicsSettings.ChooseOnFirstStart(engine) && options.Quality is { } asked) QualitySettings.SetQualityLevel(asked);
 
         SceneCatalog.RegisterAll();
         (int? Index, string? Error) start = resumed ? (CommonInfos.sceneToLoad, null) : ChooseStartScene(options);

@@ -7,7 +7,7 @@ namespace Skylark.Engine.Raylib;
 /// The game's regular and bold faces, read from assets/fonts next to the program with the Latin
 /// letters player names need. A missing or damaged file logs a line and the library's built-in font stands in.
 /// </summary>
-internal sealed class FontSet : ITextMeasurer, IDisposable
+internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
     public const int BakeSize = 64;
     private RlFont regular;
@@ -92,7 +92,11 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     public static float Spacing(float size) => size * 0.01f;
 
     public float Measure(string text, float fontSize, bool isBold)
-        => text.Length == 0 ? 0f : Raylib_cs.Raylib.MeasureTextEx(Face(isBold), text, fontSize, Spacing(fontSize)).X;
+        => text.Length == 0 ? 0f : utf8.With(text, (Face(isBold), fontSize), &MeasureWidth);
+
+    private readonly Utf8Scratch utf8 = new();
+
+    private static float MeasureWidth(sbyte* text, (Font Face, float Size) a) => Raylib_cs.Raylib.MeasureTextEx(a.Face, text, a.Size, Spacing(a.Size)).X;
 
     public void Dispose()
     {

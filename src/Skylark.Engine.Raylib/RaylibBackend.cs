@@ -12,7 +12,7 @@ namespace Skylark.Engine.Raylib;
 public sealed class RaylibBackend : IBackend
 {
     private readonly RaylibOptions options;
-    private readonly GpuCache cache = new();
+    private readonly GpuResources cache = new();
     private readonly FontSet fonts = new();
     private readonly RaylibInput input = new();
     private readonly RaylibAudio audio = new();
@@ -32,7 +32,13 @@ public sealed class RaylibBackend : IBackend
     private double firstFrameAt;
 
     /// <summary>Makes a backend that opens its window on <see cref="Open"/>.</summary>
-    public RaylibBackend(RaylibOptions options) => this.options = options ?? new RaylibOptions();
+    public RaylibBackend(RaylibOptions options)
+    {
+        this.options = options ?? new RaylibOptions();
+        if (this.options.FrameStatsFrom is { } from) stats = new FrameStats(from);
+    }
+
+    private readonly FrameStats? stats;
 
     /// <summary>
     /// True when the environment names a display (DISPLAY or WAYLAND_DISPLAY on Linux), with the reason
@@ -61,6 +67,15 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls => scene?.DrawCalls ?? 0;
 
+    /// <summary>True when a GL renderer's name says the CPU draws the pixels.</summary>
+    internal static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("lavapipe", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The renderer's figures of the last frame, for benchmarks.</summary>
+    internal SceneRenderer? Scene => scene;
+
     /// <inheritdoc />
     public bool Open(Engine engine)
     {
@@ -71,7 +86,7 @@ public sealed class RaylibBackend : IBackend
             Screen.SetResolution(width, height);
             return true;
         }
-        var msaa = options.Msaa ?? QualityProfile.Msaa(engine.QualityLevel);
+        var msaa = options.Msaa ?? QualityProfile.Msaa(engine.QualityLevel, engine.SoftwareRasteriser);
         // The window library crashes instead of failing, so every refusal must be found before it is asked.
         using (var hold = DisplayHold.Acquire(msaa > 0, out var why))
         {
@@ -101,6 +116,8 @@ public sealed class RaylibBackend : IBackend
         Raylib_cs.Raylib.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
         var fullScreen = options.Fullscreen || RestorePlacement(engine.Settings);
         if (fullScreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        var rasteriser = Gl.RendererName();
+        engine.SoftwareRasteriser = IsSoftware(rasteriser);
         cache.Init();
         fonts.Load();
         TextLayout.Measurer = fonts;
@@ -111,7 +128,7 @@ public sealed class RaylibBackend : IBackend
         UpdateSize();
         Screen.SetResolution(width, height);
         clock.Start();
-        Log.Info($"Window open: {width}x{height}, quality {QualitySettings.names[Math.Clamp(engine.QualityLevel, 0, 2)]}{(msaa > 0 ? ", 4x multisampling" : "")}");
+        Log.Info($"Window open: {width}x{height}, quality {QualitySettings.names[Math.Clamp(engine.QualityLevel, 0, 2)]}{(msaa > 0 ? ", 4x multisampling" : "")}, drawn by {(rasteriser.Length > 0 ? rasteriser : "an unknown renderer")}{(engine.SoftwareRasteriser ? " (software)" : "")}");
         return true;
     }
 
@@ -212,14 +229,24 @@ public sealed class RaylibBackend : IBackend
         audio.Feed(engine);
         var dt = (float)Math.Min(0.1, Time.unscaledDeltaTime);
         shakeLeft = Math.Max(0f, shakeLeft - dt);
+        var now = clock.Elapsed.TotalSeconds;
+        var measuring = stats is not null && stats.Recording(now);
+        scene.Profile = measuring;
+        var bytes = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Raylib_cs.Raylib.BeginDrawing();
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
-        scene.Render(engine, shakeLeft > 0f ? 0.08f : 0f);
+        scene.Render(engine, shakeLeft > 0f ? 0.08f : 0f, width, height);
+        var sceneBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - bytes : 0;
+        var uiStart = clock.Elapsed.TotalSeconds;
         ui.Render(width, height);
         Rlgl.DrawRenderBatchActive();
+        if (measuring) Gl.Finish();
+        var uiSeconds = clock.Elapsed.TotalSeconds - uiStart;
+        var uiBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - bytes - sceneBytes : 0;
         TakeScreenshots();
         Raylib_cs.Raylib.EndDrawing();
+        stats?.Add(clock.Elapsed.TotalSeconds, scene, uiSeconds, sceneBytes, uiBytes);
     }
 
     private void TakeScreenshots()
@@ -295,6 +322,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (!open) return;
         open = false;
+        if (stats is not null) Log.Info(stats.Summary());
         // One line for benchmarks and bug reports: how fast the window ran and how much it drew.
         var seconds = lastFrame - firstFrameAt;
         if (framesShown > 1 && seconds > 0)

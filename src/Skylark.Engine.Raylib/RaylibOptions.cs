@@ -32,4 +32,7 @@ public sealed record RaylibOptions
 
     /// <summary>True keeps raylib's own console lines (off: only warnings and errors).</summary>
     public bool VerboseLibraryLog { get; init; }
+
+    /// <summary>When set, frame figures are gathered from this many seconds on and logged when the window closes (benchmarks).</summary>
+    public double? FrameStatsFrom { get; init; }
 }

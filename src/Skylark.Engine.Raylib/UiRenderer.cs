@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace Skylark.Engine.Raylib;
 
 /// <summary>Paints the UI draw list over the cameras' pictures, in screen pixels.</summary>
-internal sealed class UiRenderer(GpuCache cache, FontSet fonts)
+internal sealed unsafe class UiRenderer(GpuResources cache, FontSet fonts)
 {
+    private readonly Utf8Scratch utf8 = new();
+
     private readonly List<UIDrawCommand> commands = [];
 
     public void Render(int width, int height)
@@ -48,7 +50,7 @@ internal sealed class UiRenderer(GpuCache cache, FontSet fonts)
         var tex = cache.Get(c.Texture);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(SceneRenderer.B(c.Color.r), SceneRenderer.B(c.Color.g), SceneRenderer.B(c.Color.b), SceneRenderer.B(c.Color.a));
+        Rlgl.Color4ub(GpuColor.Byte(c.Color.r), GpuColor.Byte(c.Color.g), GpuColor.Byte(c.Color.b), GpuColor.Byte(c.Color.a));
         var u0 = c.Uv.xMin; var u1 = c.Uv.xMax; var v0 = c.Uv.yMin; var v1 = c.Uv.yMax;
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(c.C1.X, height - c.C1.Y);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(c.C0.X, height - c.C0.Y);
@@ -73,7 +75,7 @@ internal sealed class UiRenderer(GpuCache cache, FontSet fonts)
         Rlgl.SetTexture(tex.Id);
         // Triangles go in as quads with a repeated corner: switching the batch's mode would drop the texture.
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(SceneRenderer.B(c.Color.r), SceneRenderer.B(c.Color.g), SceneRenderer.B(c.Color.b), SceneRenderer.B(c.Color.a));
+        Rlgl.Color4ub(GpuColor.Byte(c.Color.r), GpuColor.Byte(c.Color.g), GpuColor.Byte(c.Color.b), GpuColor.Byte(c.Color.a));
         void Vertex(Vector2 unit)
         {
             var p = Flip(centre + halfX * unit.X + halfY * unit.Y, height);
@@ -105,8 +107,17 @@ internal sealed class UiRenderer(GpuCache cache, FontSet fonts)
     private void Text(in UIDrawCommand c, int height)
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontPixels < 1f) return;
-        var col = new Raylib_cs.Color(SceneRenderer.B(c.Color.r), SceneRenderer.B(c.Color.g), SceneRenderer.B(c.Color.b), SceneRenderer.B(c.Color.a));
+        var col = new Raylib_cs.Color(GpuColor.Byte(c.Color.r), GpuColor.Byte(c.Color.g), GpuColor.Byte(c.Color.b), GpuColor.Byte(c.Color.a));
         var face = fonts.Face(c.Bold);
-        Raylib_cs.Raylib.DrawTextPro(face, c.Text, Flip(c.C0, height), Vector2.Zero, -c.Angle * 180f / MathF.PI, c.FontPixels, FontSet.Spacing(c.FontPixels), col);
+        var args = new TextArgs(face, Flip(c.C0, height), -c.Angle * 180f / MathF.PI, c.FontPixels, col);
+        utf8.With(c.Text, args, &DrawText);
+    }
+
+    private readonly record struct TextArgs(Font Face, Vector2 At, float Degrees, float Pixels, Raylib_cs.Color Colour);
+
+    private static int DrawText(sbyte* text, TextArgs a)
+    {
+        Raylib_cs.Raylib.DrawTextPro(a.Face, text, a.At, Vector2.Zero, a.Degrees, a.Pixels, FontSet.Spacing(a.Pixels), a.Colour);
+        return 0;
     }
 }

@@ -201,9 +201,10 @@ internal static class AircraftFrame
             var go = Parts.Group(trails.transform, "Contrail", tip).gameObject;
             var trail = go.AddComponent<TrailRenderer>();
             trail.time = 2.5f;
-            trail.startWidth = 0.35f;
-            trail.endWidth = 0.05f;
-            trail.startColor = new Color(1f, 1f, 1f, 0.7f);
+            // Thin and faint: a vapour line, not a plank.
+            trail.startWidth = 0.14f;
+            trail.endWidth = 0.03f;
+            trail.startColor = new Color(1f, 1f, 1f, 0.45f);
             trail.endColor = new Color(1f, 1f, 1f, 0f);
         }
         trails.SetActive(false);

@@ -22,7 +22,7 @@ public sealed partial class MenuScene
     private readonly List<(Slider Slider, Text Caption, string Name, Func<float> Read)> sensitivities = [];
 
     private void ControlsButton(Transform settings)
-        => Button(settings, "ControlsButton", new Vector2(430f, -360f), new Vector2(360f, 110f), "Controls", Secondary, OpenControls);
+        => Button(settings, "ControlsButton", new Vector2(430f, -420f), new Vector2(360f, 110f), "Controls", Secondary, OpenControls);
 
     private void ControlsPanel()
     {

@@ -8,6 +8,7 @@ public sealed partial class MenuScene
 {
     private GameObject settingsPanel = null!;
     private readonly GameObject[] qualityButtons = new GameObject[3];
+    private readonly GameObject[] scaleButtons = new GameObject[GraphicsSettings.RenderScales.Length];
 
     private void SettingsPanel(GameObject main)
     {
@@ -35,20 +36,34 @@ public sealed partial class MenuScene
             var chosen = level;
             qualityButtons[level] = Choice(t, names[level], QualitySettings.names[level], new Vector2(-110f + 280f * level, -50f), () =>
             {
-                QualitySettings.SetQualityLevel(chosen);
+                GraphicsSettings.ChooseQuality(chosen);
                 MarkQuality();
             });
         }
 
-        FrameRateRow(t, -170f);
+        // The scene's drawing size; the interface stays sharp at any of them.
+        Row(t, "Scale", -170f);
+        var scales = GraphicsSettings.RenderScales;
+        for (var i = 0; i < scales.Length; i++)
+        {
+            var chosen = scales[i];
+            var caption = chosen == 0f ? "Auto" : $"{chosen * 100f:0}%";
+            scaleButtons[i] = Choice(t, $"RenderScale{(chosen == 0f ? "Auto" : $"{chosen * 100f:0}")}", caption, new Vector2(-205f + 185f * i, -170f), () =>
+            {
+                GraphicsSettings.ChooseRenderScale(chosen);
+                MarkQuality();
+            }, new Vector2(170f, 100f));
+        }
 
-        Button(t, "BackButton", new Vector2(0f, -360f), new Vector2(360f, 110f), "Back", Quiet, () => Show(settingsPanel, main));
+        FrameRateRow(t, -290f);
+
+        Button(t, "BackButton", new Vector2(0f, -420f), new Vector2(360f, 110f), "Back", Quiet, () => Show(settingsPanel, main));
         ControlsButton(t);
     }
 
     private void OpenSettings()
     {
-        // The quality can change at start (small devices), so the markers are read when the panel opens.
+        // The quality can change at start (first start, small devices), so the markers are read when the panel opens.
         MarkQuality();
         MarkFrameRate();
         Show(mainPanel, settingsPanel);
@@ -58,6 +73,9 @@ public sealed partial class MenuScene
     {
         var level = QualitySettings.GetQualityLevel();
         for (var i = 0; i < qualityButtons.Length; i++) qualityButtons[i].transform.GetChild(0).gameObject.SetActive(i == level);
+        var scale = GraphicsSettings.RenderScale;
+        for (var i = 0; i < scaleButtons.Length; i++)
+            scaleButtons[i].transform.GetChild(0).gameObject.SetActive(MathF.Abs(GraphicsSettings.RenderScales[i] - scale) < 0.01f);
     }
 
     private static void Row(Transform parent, string caption, float y)

@@ -90,8 +90,8 @@ public sealed class RenderShowcaseScene : ISceneBuilder
         var terrain = MeshRenderer.Create("Terrain", mesh, ground);
         terrain.transform.position = new Vector3(-size / 2, 0f, -size / 2);
 
-        var waterMaterial = new Material(new Color(0.85f, 0.95f, 1f), "Water") { mainTexture = GameTextures.Water(), mainTextureScale = new Vector2(60f, 60f) };
-        var water = MeshRenderer.Create("Water", Mesh.Plane(4000f, 4000f), waterMaterial);
+        var waterMaterial = new Material(new Color(0.85f, 0.95f, 1f), "Water") { mainTexture = GameTextures.Water(), mainTextureScale = new Vector2(60f, 60f), shininess = 0.85f };
+        var water = MeshRenderer.Create("Water", Mesh.Plane(4000f, 4000f, 32, 32), waterMaterial);
         water.transform.position = new Vector3(0f, 1.5f, 0f);
         water.castShadows = false;
         water.gameObject.AddComponent<ShowcaseWaves>();
@@ -132,6 +132,11 @@ public sealed class RenderShowcaseScene : ISceneBuilder
             r.transform.position = at;
             r.gameObject.AddComponent<ShowcaseSpin>().speed = 12f + i * 5f;
         }
+        // One mesh and one material shared by a row of pylons: they draw in one instanced call.
+        var pylon = Mesh.Cone(1.2f, 4f, 12);
+        var pylonPaint = new Material(new Color(1f, 0.45f, 0.1f), "Pylon");
+        for (var k = 0; k < 6; k++)
+            MeshRenderer.Create($"Pylon{k}", pylon, pylonPaint).transform.position = new Vector3(-19f, 5f, 40f + k * 14f);
         var ring = MeshRenderer.Create("Ring", Mesh.Torus(7f, 0.8f), new Material(new Color(1f, 0.55f, 0.1f), "Ring"));
         ring.transform.position = new Vector3(8f, 14f, 34f);
         ParticleSystem.Add(ring.gameObject, ParticlePreset.Sparkle).shapeRadius = 7f;

@@ -92,6 +92,12 @@ public sealed partial class Engine : IDisposable
     /// <summary>Graphics quality 0..2.</summary>
     public int QualityLevel { get; set; } = 2;
 
+    /// <summary>The share of the window's size the scene is drawn at (0.5..1), or 0 for the automatic scale.</summary>
+    public float RenderScale { get; set; }
+
+    /// <summary>True when the window's pixels are drawn by the CPU (a software GL), as the backend found on opening.</summary>
+    public bool SoftwareRasteriser { get; set; }
+
     /// <summary>Device memory in MB when set (tests, flags); null reads the machine.</summary>
     public int? DeviceMemoryMb { get; set; }
 

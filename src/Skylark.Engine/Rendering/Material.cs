@@ -46,6 +46,18 @@ public sealed class Material
     /// <summary>False for surfaces that ignore the sun and fog's shading (sky, glowing effects).</summary>
     public bool lit { get; set; } = true;
 
+    private float gloss;
+
+    /// <summary>
+    /// How much the surface mirrors: 0 is matte; up to 1 it shows the sun's glint and, at grazing
+    /// angles, the sky's horizon colour (water, glass, polished metal).
+    /// </summary>
+    public float shininess
+    {
+        get => gloss;
+        set => gloss = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
     /// <summary>Puts a texture in a named slot; "_MainTex" is the one drawn.</summary>
     public void SetTexture(string slot, Texture? texture) => textures[slot] = texture;
 

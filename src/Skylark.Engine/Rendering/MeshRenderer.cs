@@ -31,6 +31,26 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>True when the surface darkens what lies behind it from the sun (at the quality level with shadows).</summary>
     public bool castShadows { get; set; } = true;
 
+    private float from;
+    private float to = float.PositiveInfinity;
+
+    /// <summary>
+    /// Nearest distance, from the camera to the bounds' centre, at which the renderer draws: with
+    /// <see cref="drawTo"/> it makes levels of detail (a fine mesh up close, a coarse one beyond).
+    /// </summary>
+    public float drawFrom
+    {
+        get => from;
+        set => from = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Distance from which the renderer no longer draws (infinite by default).</summary>
+    public float drawTo
+    {
+        get => to;
+        set => to = float.IsNaN(value) ? float.PositiveInfinity : Math.Max(0f, value);
+    }
+
     /// <summary>Centre of the world bounding sphere.</summary>
     public Vector3 boundsCenter => transform.TransformPoint(meshValue?.boundsCenter ?? Vector3.Zero);
 

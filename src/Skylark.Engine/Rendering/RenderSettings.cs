@@ -63,8 +63,20 @@ public static class QualityProfile
     /// <summary>True when the level draws sun shadows (only the richest).</summary>
     public static bool Shadows(int level) => level >= 2;
 
-    /// <summary>Multisampling the window asks for at a level (0 = none).</summary>
-    public static int Msaa(int level) => level >= 1 ? 4 : 0;
+    /// <summary>True when light and fog are worked out per pixel; the lightest level does them per vertex.</summary>
+    public static bool PerPixelLighting(int level) => level >= 1;
+
+    /// <summary>
+    /// Multisampling the window asks for at a level (0 = none). A software rasteriser gets none: there it
+    /// would cost more than half of every frame.
+    /// </summary>
+    public static int Msaa(int level, bool softwareRasteriser) => !softwareRasteriser && level >= 1 ? 4 : 0;
+
+    /// <summary>The highest scale the automatic render scale draws at: below full size only where pixels are dear.</summary>
+    public static float AutoScaleCeiling(int level, bool softwareRasteriser) => !softwareRasteriser ? 1f : level switch { <= 0 => 0.75f, 1 => 0.85f, _ => 1f };
+
+    /// <summary>The level a first start picks: the lightest where the CPU draws the pixels, the richest on a graphics card.</summary>
+    public static int FirstRunLevel(bool softwareRasteriser) => softwareRasteriser ? 0 : 2;
 
     /// <summary>Fraction of each effect's particles kept at a level.</summary>
     public static float ParticleFraction(int level) => level switch { <= 0 => 0.35f, 1 => 0.7f, _ => 1f };

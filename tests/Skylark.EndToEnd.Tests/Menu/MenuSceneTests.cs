@@ -217,6 +217,13 @@ public sealed class MenuSceneTests : IDisposable
         Click(engine, "Canvas/SettingsPanel/QualityLow");
         Assert.Equal(0, QualitySettings.GetQualityLevel());
         Assert.True(Shown("Canvas/SettingsPanel/QualityLow/Selected"));
+        Assert.Equal(0, saved.GetInt("SkylarkQuality", -1));
+        Assert.True(Shown("Canvas/SettingsPanel/RenderScaleAuto/Selected"));
+        Click(engine, "Canvas/SettingsPanel/RenderScale75");
+        Assert.Equal(0.75f, engine.RenderScale);
+        Assert.Equal(0.75f, saved.GetFloat("SkylarkRenderScale", -1f));
+        Assert.True(Shown("Canvas/SettingsPanel/RenderScale75/Selected"));
+        Assert.False(Shown("Canvas/SettingsPanel/RenderScaleAuto/Selected"));
         InputSimulator.Tap(KeyCode.Escape); // back, as the back button does
         engine.RunFrames(1);
         Assert.True(Shown("Canvas/MainPanel"));

@@ -64,19 +64,11 @@ internal sealed partial class LevelStage(SceneKit kit, Mode mode, int index, Tra
         terrain.transform.SetParent(level.transform, false);
         terrain.transform.position = new Vector3(plan.Min.X, 0f, plan.Min.Y);
         terrain.AddComponent<TerrainCollider>().heightField = field;
-        var mesh = Mesh.Terrain(field, null, 14f);
-        var colours = new Color[mesh.vertexCount];
-        var v = mesh.vertices;
-        var n = mesh.normals;
-        for (var i = 0; i < colours.Length; i++)
+        TerrainMesher.Build(terrain.transform, field, palette.Ground, (p, n) =>
         {
-            var c = Painter.Paint(plan, plan.Min.X + v[i].X, plan.Min.Y + v[i].Z, v[i].Y, n[i]);
-            colours[i] = c.WithAlpha(1f);
-        }
-        mesh.colors = colours;
-        var renderer = terrain.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.material = palette.Ground;
+            var c = Painter.Paint(plan, plan.Min.X + p.X, plan.Min.Y + p.Z, p.Y, n);
+            return c.WithAlpha(1f);
+        }, 14f);
 
         if (plan.WaterLevel is not { } level0) return;
         var water = new GameObject("Water") { tag = "Water" };

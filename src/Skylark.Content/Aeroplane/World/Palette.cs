@@ -10,7 +10,7 @@ namespace Skylark.Content.Aeroplane;
 internal sealed class Palette
 {
     public readonly Material Ground = new(Color.white, "Ground") { mainTexture = GameTextures.Grass(new Color(0.92f, 0.92f, 0.92f), 0.22f, seed: 9) };
-    public readonly Material Water = new(new Color(0.55f, 0.78f, 0.9f, 0.86f), "Water") { mainTexture = GameTextures.Water(), mainTextureScale = new System.Numerics.Vector2(1f, 1f) };
+    public readonly Material Water = new(new Color(0.55f, 0.78f, 0.9f, 0.86f), "Water") { mainTexture = GameTextures.Water(), mainTextureScale = new System.Numerics.Vector2(1f, 1f), shininess = 0.85f };
     public readonly Material Runway = new(Color.white, "Runway") { mainTexture = GameTextures.RunwayMarkings() };
     public readonly Material Concrete = new(new Color(0.66f, 0.66f, 0.64f), "Concrete");
     public readonly Material Asphalt = new(new Color(0.27f, 0.28f, 0.29f), "Asphalt");

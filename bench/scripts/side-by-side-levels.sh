@@ -1,0 +1,59 @@
+#!/usr/bin/env bash
+# The side-by-side ratio for every aeroplane level, for two builds at once: like ../shared/perf-anchor/
+# side-by-side.sh (same virtual screen, same swap-counting shim, same reference mission), but one run
+# measures many Skylark configurations, with a reference round before the first and after every fourth,
+# so each ratio compares with the reference measured next to it. Prints a markdown table.
+# Usage: bench/scripts/side-by-side-levels.sh BEFORE_ROOT AFTER_ROOT   (each a project root with a Release build)
+set -u
+BEFORE=$1; AFTER=$2
+HERE=$(cd "$(dirname "$0")" && pwd)
+ANCHOR=${PERF_ANCHOR:-$(cd "$HERE/../../.." && pwd)/../shared/perf-anchor}; [ -d "$ANCHOR" ] || ANCHOR=/work/shared/perf-anchor
+W=${PERF_SCRATCH:-/tmp/skylark-perf}; mkdir -p "$W"
+SKY_S=${SKY_S:-15}; REF_S=${REF_S:-20}
+export PATH="$PATH:/usr/games"
+[ -f "$W/swapcount.so" ] || gcc -O2 -shared -fPIC -o "$W/swapcount.so" "$ANCHOR/swapcount.c" -ldl -lpthread
+mkdir -p ~/.gl-117 && cp "$ANCHOR"/gl117-dotdir/conf* ~/.gl-117/
+disp=":$((240 + RANDOM % 40))"
+Xvfb "$disp" -screen 0 1280x720x24 -noreset >/dev/null 2>&1 & xpid=$!; sleep 1.5
+trap 'kill $xpid 2>/dev/null' EXIT
+mono() { python3 -c 'import time;print(f"{time.monotonic():.3f}")'; }
+median() { grep -v '^#' "$1" | awk -v a="$2" -v b="$3" '$7>=a && $7<=b {print $3}' | sort -n | awk '{v[NR]=$1} END{if(NR==0)print 0; else print v[int((NR+1)/2)]}'; }
+reference() { local log="$W/lref.swap"; rm -f "$log"
+  DISPLAY=$disp SDL_AUDIODRIVER=dummy SWAPLOG="$log" LD_PRELOAD="$W/swapcount.so" gl-117 -d2 >/dev/null 2>&1 & local pid=$!
+  sleep 8; local w; w=$(DISPLAY=$disp xdotool search --pid $pid 2>/dev/null | head -1)
+  DISPLAY=$disp xdotool key --window "$w" Return; sleep 2
+  DISPLAY=$disp xdotool mousemove 200 133 click 1; sleep 1.5
+  DISPLAY=$disp xdotool mousemove 700 256 click 1; sleep 2
+  DISPLAY=$disp xdotool mousemove 870 526 click 1; sleep 4
+  local t0 t1; t0=$(mono); sleep "$REF_S"; t1=$(mono)
+  kill $pid; sleep 1; kill -9 $pid 2>/dev/null; wait $pid 2>/dev/null
+  median "$log" "$t0" "$t1"; }
+# skylark ROOT UNCAPPED FLAGS...: a fresh data folder (a first start), the frame cap lifted when UNCAPPED=1.
+skylark() { local root=$1 uncapped=$2; shift 2; local log="$W/lsky.swap"; rm -f "$log"; local d; d=$(mktemp -d "$W/data.XXXX")
+  [ "$uncapped" = 1 ] && printf '{"version":1,"settings":{"SkylarkFrameRate":{"type":"int","value":0}}}\n' > "$d/settings.json"
+  (cd "$root" && DISPLAY=$disp SWAPLOG="$log" LD_PRELOAD="$W/swapcount.so" dotnet run --no-build -c Release --project src/Skylark.App -- --data-dir "$d" "$@" --seconds $((SKY_S + 14)) >/dev/null 2>&1) &
+  local pid=$!; sleep 12; local t0 t1; t0=$(mono); sleep "$SKY_S"; t1=$(mono); wait $pid; rm -rf "$d"
+  median "$log" "$t0" "$t1"; }
+refs=(); refs+=("$(reference)"); n=0
+declare -A fps
+for mode in AirplaneMode SecondAirplaneMode; do for level in 0 1 2 3 4 5; do
+  key="$mode $level"; args=(--mode "$mode" --level "$level" --autopilot)
+  fps["$key|before"]=$(skylark "$BEFORE" 0 "${args[@]}")
+  fps["$key|default"]=$(skylark "$AFTER" 0 "${args[@]}")
+  fps["$key|uncapped"]=$(skylark "$AFTER" 1 "${args[@]}")
+  fps["$key|high"]=$(skylark "$AFTER" 1 "${args[@]}" --quality 2)
+  fps["$key|ref"]=$(echo "${refs[-1]}")
+  refs+=("$(reference)")
+  # Each level's reference: the mean of the rounds just before and just after it.
+  fps["$key|ref"]=$(awk -v a="${refs[-2]}" -v b="${refs[-1]}" 'BEGIN{printf "%.1f", (a+b)/2}')
+  echo "# $key: ref ${fps["$key|ref"]} before ${fps["$key|before"]} default ${fps["$key|default"]} uncapped ${fps["$key|uncapped"]} high ${fps["$key|high"]}" >&2
+done; done
+r() { awk -v s="$1" -v r="$2" 'BEGIN{ if (r>0) printf "%.2f", s/r; else print "-" }'; }
+echo "| level | reference fps | before (High, 60 cap) | after, defaults | after, defaults, cap lifted | after, High, cap lifted |"
+echo "|---|---|---|---|---|---|"
+for mode in AirplaneMode SecondAirplaneMode; do for level in 0 1 2 3 4 5; do key="$mode $level"; R=${fps["$key|ref"]}
+  printf '| %s | %s | %s (%s) | %s (%s) | %s (%s) | %s (%s) |\n' "$key" "$R" \
+    "$(r "${fps["$key|before"]}" "$R")" "${fps["$key|before"]}" "$(r "${fps["$key|default"]}" "$R")" "${fps["$key|default"]}" \
+    "$(r "${fps["$key|uncapped"]}" "$R")" "${fps["$key|uncapped"]}" "$(r "${fps["$key|high"]}" "$R")" "${fps["$key|high"]}"
+done; done
+echo "reference rounds: ${refs[*]}; load $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -1,0 +1,71 @@
+using System.Runtime.InteropServices;
+
+namespace Skylark.Engine.Raylib;
+
+/// <summary>The few GL calls the drawing library does not offer: depth-only clears, shadow-map comparison, the renderer's name, a finish for profiling.</summary>
+internal static partial class Gl
+{
+    private const uint DepthBufferBit = 0x00000100;
+    private const int Texture2D = 0x0DE1;
+    private const int CompareMode = 0x884C;
+    private const int CompareRefToTexture = 0x884E;
+    private const int CompareFunc = 0x884D;
+    private const int LessEqual = 0x0203;
+    private const int MinFilter = 0x2801;
+    private const int MagFilter = 0x2800;
+    private const int Linear = 0x2601;
+    private const uint Renderer = 0x1F01;
+    private static bool failed;
+
+    private static string Library => OperatingSystem.IsWindows() ? "opengl32.dll" : "libGL.so.1";
+
+    [DllImport("libGL.so.1", EntryPoint = "glClear")] private static extern void LinuxClear(uint mask);
+    [DllImport("opengl32.dll", EntryPoint = "glClear")] private static extern void WindowsClear(uint mask);
+    [DllImport("libGL.so.1", EntryPoint = "glBindTexture")] private static extern void LinuxBindTexture(int target, uint id);
+    [DllImport("opengl32.dll", EntryPoint = "glBindTexture")] private static extern void WindowsBindTexture(int target, uint id);
+    [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")] private static extern void LinuxTexParameter(int target, int name, int value);
+    [DllImport("opengl32.dll", EntryPoint = "glTexParameteri")] private static extern void WindowsTexParameter(int target, int name, int value);
+    [DllImport("libGL.so.1", EntryPoint = "glGetString")] private static extern nint LinuxGetString(uint name);
+    [DllImport("opengl32.dll", EntryPoint = "glGetString")] private static extern nint WindowsGetString(uint name);
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")] private static extern void LinuxFinish();
+    [DllImport("opengl32.dll", EntryPoint = "glFinish")] private static extern void WindowsFinish();
+
+    private static bool Try(Action call, string what)
+    {
+        if (failed) return false;
+        try { call(); return true; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            failed = true;
+            Log.Warning($"The system's GL library cannot be called directly ({Library}); {what}");
+            return false;
+        }
+    }
+
+    /// <summary>Clears only the depth buffer.</summary>
+    public static void ClearDepth() => Try(() => { if (OperatingSystem.IsWindows()) WindowsClear(DepthBufferBit); else LinuxClear(DepthBufferBit); },
+        "depth-only cameras draw over the earlier picture's depth");
+
+    /// <summary>Makes a depth texture compare on lookup with linear filtering: four filtered depth tests in one fetch.</summary>
+    public static bool MakeShadowComparing(uint texture) => Try(() =>
+    {
+        void P(int n, int v) { if (OperatingSystem.IsWindows()) WindowsTexParameter(Texture2D, n, v); else LinuxTexParameter(Texture2D, n, v); }
+        if (OperatingSystem.IsWindows()) WindowsBindTexture(Texture2D, texture); else LinuxBindTexture(Texture2D, texture);
+        P(CompareMode, CompareRefToTexture);
+        P(CompareFunc, LessEqual);
+        P(MinFilter, Linear);
+        P(MagFilter, Linear);
+        if (OperatingSystem.IsWindows()) WindowsBindTexture(Texture2D, 0); else LinuxBindTexture(Texture2D, 0);
+    }, "shadows fall back to the plain depth map");
+
+    /// <summary>The GL renderer's name, or empty when it cannot be asked.</summary>
+    public static string RendererName()
+    {
+        var name = "";
+        Try(() => name = Marshal.PtrToStringAnsi(OperatingSystem.IsWindows() ? WindowsGetString(Renderer) : LinuxGetString(Renderer)) ?? "", "the renderer's name is unknown");
+        return name;
+    }
+
+    /// <summary>Waits until the GPU has drawn everything sent so far (profiling only: it stalls the pipeline).</summary>
+    public static void Finish() => Try(() => { if (OperatingSystem.IsWindows()) WindowsFinish(); else LinuxFinish(); }, "pass timings include queued work");
+}

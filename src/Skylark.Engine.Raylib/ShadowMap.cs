@@ -1,0 +1,99 @@
+using System.Numerics;
+using Raylib_cs;
+using RlShader = Raylib_cs.Shader;
+
+namespace Skylark.Engine.Raylib;
+
+/// <summary>
+/// The sun's depth picture of the ground ahead of the camera: only casters near that patch are drawn
+/// into it, and its frame moves in whole texels so shadow edges do not crawl as the camera flies.
+/// </summary>
+internal sealed class ShadowMap : IDisposable
+{
+    public const int Size = 1024;
+    /// <summary>Half the side of the square of ground the map covers, in metres.</summary>
+    private const float Extent = 60f;
+    /// <summary>How far ahead of the camera the square's centre lies.</summary>
+    private const float Ahead = 35f;
+
+    private uint fbo;
+    private RlShader depth, depthInstanced;
+    private int depthPose = -1;
+    private bool ownShaders;
+
+    public uint Texture { get; private set; }
+    public bool Ready { get; private set; }
+    public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
+    public static float TexelUv => 1f / Size;
+
+    public void Init()
+    {
+        depth = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        depthInstanced = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.DepthVertexInstanced, Shaders.DepthFragment);
+        var def = Rlgl.GetShaderIdDefault();
+        ownShaders = depth.Id != 0 && depthInstanced.Id != 0 && depth.Id != def && depthInstanced.Id != def;
+        if (!ownShaders) { Log.Warning("The shadow shaders did not compile; drawing without shadows"); return; }
+        depthPose = Raylib_cs.Raylib.GetShaderLocationAttrib(depthInstanced, "instanceTransform");
+        fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return;
+        Texture = Rlgl.LoadTextureDepth(Size, Size, false);
+        Rlgl.FramebufferAttach(fbo, Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Ready = Rlgl.FramebufferComplete(fbo) && Gl.MakeShadowComparing(Texture);
+        if (!Ready) Log.Warning("Shadow map could not be made; drawing without shadows");
+    }
+
+    /// <summary>Draws the casters near the camera's view into the map (the draw list is refilled for it).</summary>
+    public void Render(DrawList list, Camera cam, Vector3 sun, GpuResources gpu, MeshDrawer drawer)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var t = cam.transform;
+        var up = MathF.Abs(sun.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        var focus = Snap(t.position + t.forward * Ahead, sun, up);
+        var eye = focus - sun * 400f;
+        // Built in the GPU's right-handed space, so the fragment shader can use it as it is.
+        var lightView = Matrix4x4.CreateLookAt(SceneSpace.ToGpu(eye), SceneSpace.ToGpu(focus), SceneSpace.ToGpu(up));
+        var lightProj = Matrix4x4.CreateOrthographic(Extent * 2f, Extent * 2f, 1f, 900f);
+        LightViewProjection = lightView * lightProj;
+
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lightView));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightProj));
+        drawer.ViewProjection = LightViewProjection;
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Casters reach the square from a little beyond it: a tall one just outside still throws its shadow in.
+        list.CollectCasters(focus, Extent * 1.5f, cam.cullingMask, t.position);
+        foreach (var b in list.Batches)
+        {
+            if (b.Count == 0) continue;
+            SceneSpace.ToGpuPoses(b.Poses, b.Count);
+            var mesh = gpu.Get(b.Mesh);
+            if (b.Count == 1) drawer.Draw(mesh, depth, -1, b.Poses, 1);
+            else drawer.Draw(mesh, depthInstanced, depthPose, b.Poses, b.Count);
+        }
+        Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>Moves the focus onto the map's texel grid as the light sees it.</summary>
+    private static Vector3 Snap(Vector3 focus, Vector3 sun, Vector3 up)
+    {
+        var texel = Extent * 2f / Size;
+        var right = Vector3.Normalize(Vector3.Cross(up, sun));
+        var across = Vector3.Cross(sun, right);
+        var x = Vector3.Dot(focus, right);
+        var y = Vector3.Dot(focus, across);
+        return focus + right * (MathF.Round(x / texel) * texel - x) + across * (MathF.Round(y / texel) * texel - y);
+    }
+
+    public void Dispose()
+    {
+        if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+        if (ownShaders)
+        {
+            Raylib_cs.Raylib.UnloadShader(depth);
+            Raylib_cs.Raylib.UnloadShader(depthInstanced);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Skylark.Engine.Raylib;
+
+/// <summary>Sends an engine texture to the GPU, decoding its file first when it has one.</summary>
+internal sealed unsafe class TextureUpload
+{
+    private readonly HashSet<string> reported = [];
+
+    /// <summary>What a texture that cannot be made draws with.</summary>
+    public RlTexture Fallback { get; set; }
+
+    public RlTexture Upload(Texture2D t)
+    {
+        if (t.sourcePath is { } path) Decode(t, path);
+        // Engine rows run bottom-up and texture coordinate v = 0 is the bottom, as GL expects.
+        RlTexture tex;
+        fixed (byte* p = t.pixels)
+        {
+            var id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+            tex = new RlTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        if (tex.Id == 0) return Fallback;
+        if (t.width > 1 && t.height > 1 && t.filterMode != FilterMode.Point)
+        {
+            Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib_cs.Raylib.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
+        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+
+    private void Decode(Texture2D t, string path)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        {
+            if (reported.Add(path)) Log.Warning($"Texture file {path} could not be read (damaged?); drawing it plain white");
+            return;
+        }
+        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib_cs.Raylib.ImageFlipVertical(ref image);
+        var bytes = new byte[image.Width * image.Height * 4];
+        Marshal.Copy((nint)image.Data, bytes, 0, bytes.Length);
+        t.AdoptDecoded(image.Width, image.Height, bytes);
+        Raylib_cs.Raylib.UnloadImage(image);
+    }
+}

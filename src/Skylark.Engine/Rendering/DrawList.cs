@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Skylark.Engine;
+
+/// <summary>
+/// The scene's renderers grouped by mesh and material, solid groups first, and for one view the world
+/// poses each group draws. Groups are rebuilt only when a renderer comes, goes or changes its mesh or
+/// material; collecting a view allocates nothing once the pose arrays have grown to the scene's size.
+/// </summary>
+internal sealed class DrawList
+{
+    /// <summary>Renderers sharing one mesh and one material: one draw call for all their instances.</summary>
+    internal sealed class Batch
+    {
+        public Mesh Mesh = null!;
+        public Material? Material;
+        public readonly List<MeshRenderer> Renderers = [];
+        /// <summary>World poses of the instances collected for the current view; the first <see cref="Count"/> are valid.</summary>
+        public Matrix4x4[] Poses = new Matrix4x4[4];
+        public int Count;
+
+        public bool Transparent => Material?.IsTransparent ?? false;
+
+        /// <summary>Only solid, lit surfaces darken what lies behind them from the sun.</summary>
+        public bool CastsShadows => Material is null || (Material.lit && !Material.IsTransparent);
+
+        internal void Add(in Matrix4x4 world)
+        {
+            if (Count == Poses.Length) Array.Resize(ref Poses, Count * 2);
+            Poses[Count++] = world;
+        }
+    }
+
+    private readonly Dictionary<(Mesh, Material?), Batch> byKey = [];
+    private readonly List<Batch> batches = [];
+    private int version = -1;
+
+    /// <summary>Every group, solid ones first.</summary>
+    public List<Batch> Batches => batches;
+
+    /// <summary>Regroups the renderers when the registry changed since the last call.</summary>
+    public void Refresh(Presentation p)
+    {
+        if (version == p.RendererVersion) return;
+        version = p.RendererVersion;
+        foreach (var b in batches) b.Renderers.Clear();
+        foreach (var r in p.Renderers)
+        {
+            if (r.mesh is null) continue;
+            var key = (r.mesh, r.material);
+            if (!byKey.TryGetValue(key, out var b))
+            {
+                b = new Batch { Mesh = r.mesh, Material = r.material };
+                byKey[key] = b;
+            }
+            b.Renderers.Add(r);
+        }
+        batches.Clear();
+        foreach (var (key, b) in byKey.ToArray())
+        {
+            if (b.Renderers.Count == 0) byKey.Remove(key);
+            else batches.Add(b);
+        }
+        // Solid before see-through; otherwise a stable order so state changes stay few.
+        batches.Sort((a, b) => a.Transparent.CompareTo(b.Transparent));
+    }
+
+    /// <summary>
+    /// Fills every group with the poses of its live renderers on the volume's layers whose bounds the
+    /// volume may see and whose draw range holds their distance from <paramref name="eye"/>. Returns the
+    /// number of instances.
+    /// </summary>
+    public int CollectView(in ViewVolume volume, Vector3 eye)
+    {
+        var total = 0;
+        foreach (var b in batches)
+        {
+            b.Count = 0;
+            foreach (var r in b.Renderers)
+            {
+                if (!r.isLive || !volume.DrawsLayer(r.gameObject.layer)) continue;
+                var world = r.transform.localToWorldMatrix;
+                var (centre, radius) = Bounds(b.Mesh, r, world);
+                if (!InRange(r, centre, eye) || !volume.Sees(centre, radius)) continue;
+                b.Add(world);
+            }
+            total += b.Count;
+        }
+        return total;
+    }
+
+    /// <summary>
+    /// Fills the shadow-casting groups with the casters whose bounds reach within <paramref name="reach"/>
+    /// of <paramref name="focus"/> (the patch of ground the shadow map covers), on the given layers and
+    /// in their draw range from <paramref name="eye"/>; other groups are emptied. Returns the number of instances.
+    /// </summary>
+    public int CollectCasters(Vector3 focus, float reach, int layerMask, Vector3 eye)
+    {
+        var total = 0;
+        foreach (var b in batches)
+        {
+            b.Count = 0;
+            if (!b.CastsShadows) continue;
+            foreach (var r in b.Renderers)
+            {
+                if (!r.isLive || !r.castShadows || (layerMask & (1 << r.gameObject.layer)) == 0) continue;
+                var world = r.transform.localToWorldMatrix;
+                var (centre, radius) = Bounds(b.Mesh, r, world);
+                if (!InRange(r, centre, eye)) continue;
+                var most = reach + radius;
+                if (Vector3.DistanceSquared(centre, focus) > most * most) continue;
+                b.Add(world);
+            }
+            total += b.Count;
+        }
+        return total;
+    }
+
+    private static (Vector3 Centre, float Radius) Bounds(Mesh mesh, MeshRenderer r, in Matrix4x4 world)
+    {
+        var s = r.transform.lossyScale;
+        var radius = mesh.boundsRadius * Math.Max(MathF.Abs(s.X), Math.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        return (Vector3.Transform(mesh.boundsCenter, world), radius);
+    }
+
+    private static bool InRange(MeshRenderer r, Vector3 centre, Vector3 eye)
+    {
+        if (r.drawFrom <= 0f && float.IsPositiveInfinity(r.drawTo)) return true;
+        var d = Vector3.DistanceSquared(centre, eye);
+        return d >= r.drawFrom * r.drawFrom && d < r.drawTo * r.drawTo;
+    }
+}

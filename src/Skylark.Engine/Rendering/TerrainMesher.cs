@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace Skylark.Engine;
+
+/// <summary>
+/// Turns a height field into square chunks, each a fine mesh for up close and a coarse one (every second
+/// sample, with a skirt hiding the seams against fine neighbours) beyond a distance, so the view draws
+/// only the chunks it sees, and distant ones with a quarter of the triangles.
+/// Texture coordinates follow the ground's length along each row and column rather than its map
+/// position, so steep slopes are not painted with stretched stripes.
+/// </summary>
+public static class TerrainMesher
+{
+    /// <summary>Cells along a chunk's side.</summary>
+    public const int ChunkCells = 32;
+
+    /// <summary>Distance from the camera to a chunk's centre beyond which its coarse mesh draws.</summary>
+    public const float CoarseFrom = 450f;
+
+    /// <summary>
+    /// Builds the chunk renderers under <paramref name="parent"/> (whose pose places the field's corner).
+    /// <paramref name="paint"/> colours a vertex from its field position and normal; null leaves them white.
+    /// </summary>
+    public static IReadOnlyList<MeshRenderer> Build(Transform parent, HeightField field, Material material, Func<Vector3, Vector3, Color>? paint = null, float uvTile = 8f)
+    {
+        var uv = SurfaceUv(field, uvTile);
+        var made = new List<MeshRenderer>();
+        for (var r0 = 0; r0 < field.Rows - 1; r0 += ChunkCells)
+            for (var c0 = 0; c0 < field.Columns - 1; c0 += ChunkCells)
+            {
+                var cols = Math.Min(ChunkCells, field.Columns - 1 - c0);
+                var rows = Math.Min(ChunkCells, field.Rows - 1 - r0);
+                var fine = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells}", Patch(field, uv, paint, c0, r0, cols, rows, 1), material);
+                fine.drawTo = CoarseFrom;
+                made.Add(fine);
+                if (cols % 2 != 0 || rows % 2 != 0) { fine.drawTo = float.PositiveInfinity; continue; }
+                var coarse = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells} far", Patch(field, uv, paint, c0, r0, cols, rows, 2), material);
+                coarse.drawFrom = CoarseFrom;
+                made.Add(coarse);
+            }
+        return made;
+    }
+
+    private static MeshRenderer Add(Transform parent, string name, Mesh mesh, Material material)
+    {
+        var r = MeshRenderer.Create(name, mesh, material, parent);
+        // The ground takes shadows; casting them from hills would fill the shadow map with terrain.
+        r.castShadows = false;
+        return r;
+    }
+
+    /// <summary>
+    /// Texture coordinates from the ground's length walked along rows (u) and columns (v). What a slope
+    /// adds over its map distance fades out over the flat beyond, so rows do not drift apart for good.
+    /// </summary>
+    internal static Vector2[] SurfaceUv(HeightField field, float tile)
+    {
+        int cols = field.Columns, rows = field.Rows;
+        var h = field.Heights;
+        var uv = new Vector2[cols * rows];
+        const float Keep = 0.97f;
+        var scale = tile > 0f ? 1f / tile : 1f;
+        for (var r = 0; r < rows; r++)
+        {
+            var extra = 0f;
+            for (var c = 1; c < cols; c++)
+            {
+                var dh = h[r * cols + c] - h[r * cols + c - 1];
+                extra = extra * Keep + MathF.Sqrt(field.CellX * field.CellX + dh * dh) - field.CellX;
+                uv[r * cols + c].X = (c * field.CellX + extra) * scale;
+            }
+        }
+        for (var c = 0; c < cols; c++)
+        {
+            var extra = 0f;
+            for (var r = 1; r < rows; r++)
+            {
+                var dh = h[r * cols + c] - h[(r - 1) * cols + c];
+                extra = extra * Keep + MathF.Sqrt(field.CellZ * field.CellZ + dh * dh) - field.CellZ;
+                uv[r * cols + c].Y = (r * field.CellZ + extra) * scale;
+            }
+        }
+        return uv;
+    }
+
+    /// <summary>One chunk's mesh from every <paramref name="step"/>-th sample; coarse ones get a skirt.</summary>
+    internal static Mesh Patch(HeightField field, Vector2[] uv, Func<Vector3, Vector3, Color>? paint, int c0, int r0, int cols, int rows, int step)
+    {
+        var nc = cols / step + 1;
+        var nr = rows / step + 1;
+        var skirt = step > 1;
+        var ring = skirt ? 2 * (nc + nr) - 4 : 0;
+        var count = nc * nr + ring;
+        var v = new Vector3[count];
+        var n = new Vector3[count];
+        var t = new Vector2[count];
+        var col = paint is null ? null : new Color[count];
+        for (var j = 0; j < nr; j++)
+            for (var i = 0; i < nc; i++)
+            {
+                int c = c0 + i * step, r = r0 + j * step, k = j * nc + i;
+                float x = c * field.CellX, z = r * field.CellZ;
+                v[k] = new Vector3(x, field.Heights[r * field.Columns + c], z);
+                n[k] = field.SampleNormal(x, z);
+                t[k] = uv[r * field.Columns + c];
+                if (col is not null) col[k] = paint!(v[k], n[k]);
+            }
+        var tris = new List<int>((nc - 1) * (nr - 1) * 6 + ring * 6);
+        for (var j = 0; j < nr - 1; j++)
+            for (var i = 0; i < nc - 1; i++)
+            {
+                int a = j * nc + i, b = a + 1, d = a + nc, e = d + 1;
+                // Diagonal from (c, r) to (c + 1, r + 1), as the height sampling splits the cell.
+                tris.AddRange([a, e, b, a, d, e]);
+            }
+        var mesh = new Mesh { name = step > 1 ? "Terrain far" : "Terrain" };
+        mesh.vertices = v;
+        mesh.normals = n;
+        mesh.uv = t;
+        mesh.colors = col;
+        mesh.triangles = tris.ToArray();
+        mesh.OrientToNormals();
+        if (skirt)
+        {
+            tris.Clear();
+            tris.AddRange(mesh.triangles);
+            AddSkirt(v, n, t, col, tris, nc, nr, field.CellX * step);
+            mesh.triangles = tris.ToArray();
+        }
+        return mesh;
+    }
+
+    /// <summary>A strip hanging down from the rim, deep enough to cover the gap a finer neighbour's edge leaves.</summary>
+    private static void AddSkirt(Vector3[] v, Vector3[] n, Vector2[] t, Color[]? col, List<int> tris, int nc, int nr, float cell)
+    {
+        var rim = new List<int>();
+        for (var i = 0; i < nc; i++) rim.Add(i);
+        for (var j = 1; j < nr; j++) rim.Add(j * nc + nc - 1);
+        for (var i = nc - 2; i >= 0; i--) rim.Add((nr - 1) * nc + i);
+        for (var j = nr - 2; j >= 1; j--) rim.Add(j * nc);
+        var first = nc * nr;
+        var drop = cell * 0.5f;
+        for (var k = 0; k < rim.Count; k++)
+        {
+            var top = rim[k];
+            v[first + k] = v[top] - Vector3.UnitY * drop;
+            n[first + k] = n[top];
+            t[first + k] = t[top];
+            if (col is not null) col[first + k] = col[top];
+        }
+        var centre = (v[0] + v[nc * nr - 1]) * 0.5f;
+        for (var k = 0; k < rim.Count; k++)
+        {
+            int a = rim[k], b = rim[(k + 1) % rim.Count], a2 = first + k, b2 = first + (k + 1) % rim.Count;
+            // Faces turn outwards, the side a neighbour's gap shows.
+            var outward = (v[a] + v[b]) * 0.5f - centre;
+            if (Vector3.Dot(Mesh.FaceNormal(v[a], v[b], v[b2]), outward with { Y = 0f }) >= 0f) tris.AddRange([a, b, b2, a, b2, a2]);
+            else tris.AddRange([a, b2, b, a, a2, b2]);
+        }
+    }
+}
