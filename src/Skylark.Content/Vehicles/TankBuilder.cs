@@ -239,6 +239,7 @@ public static class TankBuilder
     private static (GameObject Canvas, VehicleControls Controls, Button Pause, Button Reset) BuildCanvas(VehicleController vehicle)
     {
         var canvas = Skylark.Engine.Canvas.Create("Tank Canvas", sortingOrder: 5);
+        canvas.gameObject.AddComponent<CanvasFit>();
         var t = canvas.transform;
         var controls = canvas.gameObject.AddComponent<VehicleControls>();
         controls.vehicle = vehicle;
@@ -250,19 +251,18 @@ public static class TankBuilder
         controls.reverseButton = Pad(t, "Reverse Button", "REVERSE", new Vector2(1f, 0f), new Vector2(-70f, 70f));
         controls.brakeButton = Pad(t, "Brake Button", "BRAKE", new Vector2(1f, 0f), new Vector2(-330f, 70f));
 
-        var pause = Widgets.Button(t, "Pause Button", "II", fontSize: 44);
-        pause.rectTransform.At(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(120f, 120f));
-        var reset = Widgets.Button(t, "Reset Button", "RESET", fontSize: 34);
-        reset.rectTransform.At(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f));
+        // The level interface's look: rounded blue keys that the arrows never select (they drive).
+        var pause = Aeroplane.Ui.FlightButton(t, "Pause Button", new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(120f, 120f), "II", null, 44);
+        var reset = Aeroplane.Ui.FlightButton(t, "Reset Button", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 110f), "RESET", null, 34);
         canvas.gameObject.SetActive(false);
         return (canvas.gameObject, controls, pause, reset);
     }
 
     private static Button Pad(Transform canvas, string name, string label, Vector2 anchor, Vector2 offset)
     {
-        var button = Widgets.Button(canvas, name, label, fontSize: label.Length > 2 ? 36 : 64);
-        button.rectTransform.At(anchor, offset, new Vector2(label.Length > 2 ? 230f : 220f, 170f));
-        return button;
+        var size = new Vector2(label.Length > 2 ? 230f : 220f, 170f);
+        return Aeroplane.Ui.FlightButton(canvas, name, anchor, offset, size, label, null, label.Length > 2 ? 36 : 64,
+            name == "Brake Button" ? Aeroplane.Ui.Danger : null);
     }
 
     private static Material Camouflaged(string name, int seed)

@@ -109,4 +109,15 @@ public sealed class NewcomerTests
         Assert.True(AeroplaneLevel.At("LevelUI/Guide/Arrow").activeSelf);
         Assert.Equal("TURN BACK", TextAt("LevelUI/Guide/Advice"));
     }
+
+    [Fact]
+    public void WinningACampaignsLastLevelSaysTheCampaignIsCompleteAndWhatNextDoes()
+    {
+        using var run = new AeroplaneLevel(Mode.SecondAirplaneMode, 5);
+        _ = new Skylark.App.Automation.Autopilot(run.Engine, new Skylark.App.Automation.PlayerControls(run.Engine));
+        run.RunUntil(() => run.Ui.completePanel!.activeSelf, run.Record.timeInSeconds + 30, "the campaign's last level won");
+        Assert.Equal("CAMPAIGN COMPLETE!", TextAt("LevelUI/CompletePanel/Card/Title"));
+        Assert.Equal("PLAY FROM LEVEL 1", TextAt("LevelUI/CompletePanel/Card/NextButton/Text"));
+        Assert.Equal(AeroplaneLevel.At("LevelUI/CompletePanel/Card/NextButton"), EventSystem.current!.currentSelectedGameObject);
+    }
 }

@@ -118,10 +118,10 @@ internal sealed partial class LevelUi
 
         // Low in the middle, between the control buttons: far rings and the guide's marker show near
         // the horizon, and the read-outs and top buttons keep the upper corners.
-        var banner = Box(t, "Objective", Bottom, new Vector2(0f, 140f), new Vector2(860f, 180f), Panel);
+        var banner = Box(t, "Objective", Bottom, new Vector2(0f, 140f), new Vector2(780f, 180f), Panel);
         banner.raycastTarget = false;
-        Caption(banner.transform, "Caption", Top, new Vector2(0f, -8f), new Vector2(820f, 34f), "OBJECTIVE").alignment = TextAnchor.MiddleCenter;
-        var text = Label(banner.transform, "Text", Top, new Vector2(0f, -42f), new Vector2(820f, 130f), "", 28);
+        Caption(banner.transform, "Caption", Top, new Vector2(0f, -8f), new Vector2(740f, 34f), "OBJECTIVE").alignment = TextAnchor.MiddleCenter;
+        var text = Label(banner.transform, "Text", Top, new Vector2(0f, -42f), new Vector2(740f, 130f), "", 28);
         text.raycastTarget = false;
         var show = layer.AddComponent<ObjectiveBanner>();
         show.banner = banner.gameObject;
