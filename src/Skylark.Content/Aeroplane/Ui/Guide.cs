@@ -114,8 +114,10 @@ public sealed class Guide : Behaviour
         if (route.ActiveRing() is { } ring) return ring.transform.position;
         if (route.isStrike && route.dropZone is { } zone && zone.IsAlive() && zone.GetComponent<BoxCollider>() is { enabled: true })
             return zone.transform.position;
-        if (route.needsLanding && route.Points(RouteStep.Touchdown).FirstOrDefault() is { } touchdown)
-            return touchdown.position;
+        if (!route.needsLanding) return null;
+        // A plain loop: the guide runs every frame and must not allocate.
+        foreach (var p in route.points)
+            if (p.step == RouteStep.Touchdown) return p.position;
         return null;
     }
 
