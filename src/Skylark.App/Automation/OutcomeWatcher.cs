@@ -22,7 +22,7 @@ internal sealed class OutcomeWatcher
     private void Check()
     {
         var ui = UiManager.instance;
-        if (ui is null || !ui.IsAlive() || engine.QuitRequested) return;
+        if (ui is null || engine.QuitRequested) return;
         if (ui.isWon)
         {
             Log.Info("Outcome: level won");

@@ -33,7 +33,7 @@ public sealed class Timer : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (UiManager.instance is { } ui && ui.IsAlive() && ui.HasOutcome) return;
+        if (UiManager.instance is { } ui && ui.HasOutcome) return;
         // The running count needs no wait, so only the time-up step goes through a sequence.
         if (timeValue > 0f)
         {
@@ -84,5 +84,5 @@ public sealed class Timer : Behaviour
 
     // The level setup registers itself in its own start step, which may come after this one.
     private static GameManager? LevelSetup()
-        => GameManager.instance is { } gm && gm.IsAlive() ? gm : FindObjectOfType<GameManager>();
+        => GameManager.instance is { } gm ? gm : FindObjectOfType<GameManager>();
 }

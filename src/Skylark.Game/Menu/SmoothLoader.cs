@@ -15,7 +15,7 @@ public sealed class SmoothLoader : ProgressBarLoader
     protected override void SplashDone()
     {
         if (Prefs.GetInt(SavedKeys.GetInfo, 0) != 0) panelToActive?.SetActive(true);
-        else if (MenuManager.instance is { } menu && menu.IsAlive()) menu.profilePanel?.SetActive(true);
+        else if (MenuManager.instance is { } menu) menu.profilePanel?.SetActive(true);
         else Log.Error("SmoothLoader: no menu to open the profile panel of");
         gameObject.SetActive(false);
     }

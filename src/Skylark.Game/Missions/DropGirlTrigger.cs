@@ -19,7 +19,7 @@ public sealed class DropGirlTrigger : Behaviour
         MissionScene.Child(gameObject, 1)?.SetActive(false);
         var gm = MissionScene.Setup(nameof(DropGirlTrigger));
         gm?.player?.SetActive(false);
-        HeliMission.PlayEndAnimation(gm, nameof(DropGirlTrigger));
+        if (!HeliMission.PlayEndAnimation(gm, nameof(DropGirlTrigger))) yield break;
         yield return new WaitForSeconds(EndWait);
         MissionScene.Ui(nameof(DropGirlTrigger))?.LevelComplete();
     }

@@ -24,7 +24,7 @@ public sealed class ExtinguishTrigger : Behaviour
         fire?.SetActive(false);
         var gm = MissionScene.Setup(nameof(ExtinguishTrigger));
         gm?.player?.SetActive(false);
-        HeliMission.PlayEndAnimation(gm, nameof(ExtinguishTrigger));
+        if (!HeliMission.PlayEndAnimation(gm, nameof(ExtinguishTrigger))) yield break;
         yield return new WaitForSeconds(EndWait);
         MissionScene.Ui(nameof(ExtinguishTrigger))?.LevelComplete();
     }

@@ -22,18 +22,22 @@ internal static class HeliMission
         return true;
     }
 
-    /// <summary>Shows the helicopter campaign's end animation of the level in force; a level without one is logged.</summary>
-    public static void PlayEndAnimation(GameManager? gm, string who)
+    /// <summary>
+    /// Shows the helicopter campaign's end animation of the level in force. A level without one is
+    /// an authoring error: logged, and false, so the sequence stops there (the level's clock still runs).
+    /// </summary>
+    public static bool PlayEndAnimation(GameManager? gm, string who)
     {
-        if (gm is null) return;
+        if (gm is null) return false;
         var record = MissionScene.Record(gm.thirdHelicopterModeLevelInfo, gm.selectedLevel, nameof(GameManager.thirdHelicopterModeLevelInfo));
-        if (record is null) return;
+        if (record is null) return false;
         if (record.endAnimation is null)
         {
             Log.Error($"{who}: helicopter level {gm.selectedLevel} has no end animation");
-            return;
+            return false;
         }
         record.endAnimation.SetActive(true);
+        return true;
     }
 
     /// <summary>The helicopter's flight controller on the body (child 1 of the vehicle root), or null (logged).</summary>

@@ -24,7 +24,7 @@ public sealed class RescueManTrigger : Behaviour
         var gm = MissionScene.Setup(nameof(RescueManTrigger));
         gm?.player?.SetActive(false);
         manRescue?.SetActive(false);
-        HeliMission.PlayEndAnimation(gm, nameof(RescueManTrigger));
+        if (!HeliMission.PlayEndAnimation(gm, nameof(RescueManTrigger))) yield break;
         yield return new WaitForSeconds(EndWait);
         MissionScene.Ui(nameof(RescueManTrigger))?.LevelComplete();
     }

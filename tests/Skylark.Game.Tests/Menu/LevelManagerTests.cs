@@ -59,6 +59,30 @@ public sealed class LevelManagerTests : IDisposable
         if (counter is { } stored) Assert.Equal(stored, Prefs.GetInt("AirplaneModePlayedLevels", 0));
     }
 
+    [Theory]
+    // a saved helicopter counter, the marks of the campaign's three buttons, the log line it brings
+    [InlineData(3, "UUU", null)]
+    [InlineData(4, "UUU", "past the last of 3 levels")]
+    [InlineData(-2, "NLL", "showing only the first level")]
+    public void AHelicopterCounterOutsideItsLevelsIsLoggedShownSafelyAndKept(int counter, string marks, string? line)
+    {
+        using var engine = Engine.Engine.Create();
+        var log = MemoryLogSink.ForThisThread();
+        Log.AddSink(log);
+        Prefs.SetInt("HelicopterModePlayedLevels", counter);
+        var buttons = Buttons(3);
+        var menu = new GameObject("Levels").AddComponent<LevelManager>();
+        menu.thirdModeHelicopterLevelButtons = buttons;
+
+        menu.ThirdHelicopterMode();
+        Log.RemoveSink(log);
+
+        Assert.Equal(marks, Marks(buttons));
+        Assert.Equal(line is not null, log.Contains("HelicopterModePlayedLevels is"));
+        if (line is not null) Assert.True(log.Contains(line));
+        Assert.Equal(counter, Prefs.GetInt("HelicopterModePlayedLevels", 0));
+    }
+
     [Fact]
     public void ARefreshAfterProgressMovesTheHighlightAndLeavesNoStaleOne()
     {

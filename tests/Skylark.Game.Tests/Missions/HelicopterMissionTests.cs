@@ -163,15 +163,17 @@ public class HelicopterMissionTests
     }
 
     [Fact]
-    public void AnEndingWithoutItsEndAnimationIsLoggedAndStillWins()
+    public void AnEndingWithoutItsEndAnimationIsLoggedAndItsSequenceStopsThere()
     {
         using var stage = new MissionStage(Mode.HelicopterMode, 0);
         var heli = new HeliRig(stage);
         stage.Record(Mode.HelicopterMode, 0).endAnimation = null;
         var (trigger, _) = Capsule<DropGirlTrigger>("Drop", new Vector3(0f, 300f, -2900f));
         stage.Enter(trigger, heli.Collider);
-        Assert.True(stage.Log.Contains("has no end animation"));
-        stage.RunUntil(() => stage.CompletePanel.activeSelf, 6);
+        Assert.True(stage.Log.Contains("helicopter level 0 has no end animation"));
+        stage.Run(20);
+        Assert.False(stage.CompletePanel.activeSelf);
+        Assert.Equal(0, stage.Coins);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class CameraMove : Behaviour
         elapsed = 0f;
         if (followPlayer)
         {
-            var body = GameManager.instance is { } gm && gm.IsAlive() ? gm.FlyingBody() : null;
+            var body = GameManager.instance is { } gm ? gm.FlyingBody() : null;
             subject = body?.transform;
             if (subject is null) Log.Warning($"CameraMove on {name}: no aircraft to follow; the camera keeps its keys in the world");
         }

@@ -19,7 +19,7 @@ public sealed class OutcomeView : Behaviour
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        var body = GameManager.instance is { } gm && gm.IsAlive() ? gm.FlyingBody() : null;
+        var body = GameManager.instance is { } gm ? gm.FlyingBody() : null;
         if (body is null) return;
         var target = body.transform.position;
         var back = body.transform.forward with { Y = 0f };

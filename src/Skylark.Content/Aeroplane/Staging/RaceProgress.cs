@@ -12,7 +12,7 @@ public sealed class RaceProgress : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        var slider = UiManager.instance is { } ui && ui.IsAlive() ? ui.raceSlider : null;
+        var slider = UiManager.instance is { } ui ? ui.raceSlider : null;
         if (slider is null || route is null) return;
         int total = 0, passed = 0;
         foreach (var p in route.points)

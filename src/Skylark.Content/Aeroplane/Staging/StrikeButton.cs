@@ -12,7 +12,7 @@ public sealed class StrikeButton : Behaviour
     /// <summary>Fires the current level's strike; bound to the button.</summary>
     public void Press()
     {
-        var level = GameManager.instance is { } gm && gm.IsAlive() ? gm.CurrentLevel?.level : null;
+        var level = GameManager.instance is { } gm ? gm.CurrentLevel?.level : null;
         var zone = level?.GetComponentInChildren<MissileDropTrigger>(includeInactive: true);
         if (zone is null)
         {
