@@ -12,13 +12,9 @@ namespace Skylark.EndToEnd.Tests.Campaign;
 /// deflection is still on the axes when the level ends (tilt is left out: the pilot steers with the
 /// axes, which the tilt control overwrites every frame).
 /// </summary>
-public sealed class NextLevelTests(ITestOutputHelper output)
+public abstract class NextLevelRun(ITestOutputHelper output)
 {
-    [Theory]
-    [InlineData(Mode.AirplaneMode, 0)]
-    [InlineData(Mode.AirplaneMode, 1)]
-    [InlineData(Mode.SecondAirplaneMode, 1)]
-    public void EveryLevelReachedWithNextIsWonByThePilot(Mode mode, int controlMode)
+    protected void EveryLevelReachedWithNextIsWonByThePilot(Mode mode, int controlMode)
     {
         using var run = new AeroplaneLevel(mode, 0, controlMode);
         var controls = new PlayerControls(run.Engine);
@@ -46,4 +42,23 @@ public sealed class NextLevelTests(ITestOutputHelper output)
         Assert.Null(error);
         run.RunUntil(() => UiManager.instance is { } now && !ReferenceEquals(now, ui), 60, "the next level loaded");
     }
+}
+
+// One class a campaign run, so the three long runs go side by side.
+public sealed class NextLevelWithButtonsTests(ITestOutputHelper output) : NextLevelRun(output)
+{
+    [Fact]
+    public void TheFirstCampaignFlownWithTheButtonsIsWonLevelAfterLevel() => EveryLevelReachedWithNextIsWonByThePilot(Mode.AirplaneMode, 0);
+}
+
+public sealed class NextLevelWithTheStickTests(ITestOutputHelper output) : NextLevelRun(output)
+{
+    [Fact]
+    public void TheFirstCampaignFlownWithTheStickIsWonLevelAfterLevel() => EveryLevelReachedWithNextIsWonByThePilot(Mode.AirplaneMode, 1);
+}
+
+public sealed class NextLevelSecondCampaignTests(ITestOutputHelper output) : NextLevelRun(output)
+{
+    [Fact]
+    public void TheSecondCampaignFlownWithTheStickIsWonLevelAfterLevel() => EveryLevelReachedWithNextIsWonByThePilot(Mode.SecondAirplaneMode, 1);
 }
