@@ -218,6 +218,8 @@ public partial class UiManager : Behaviour
     /// <summary>Logs an analytics event by name; an analytics error is logged and the flow goes on.</summary>
     public void EventCall(string eventToCall)
     {
+        // A demo flown by the autopilot is not the player's play: it reports nothing.
+        if (ShowMe.isDemo) return;
         try { AnalyticsSdk.DefaultInstance.LogEvent(eventToCall); }
         catch (Exception e) { Log.Error(e.Message); }
     }

@@ -22,6 +22,8 @@ public static class FirebaseManager
 
     private static void Send(string eventName, string successLine, string errorPrefix)
     {
+        // A demo flown by the autopilot is not the player's play: it reports nothing.
+        if (ShowMe.isDemo) return;
         try
         {
             AnalyticsSdk.DefaultInstance.LogEvent(eventName);

@@ -3,6 +3,7 @@ using Skylark.Content;
 using Skylark.EndToEnd.Tests.Levels;
 using Skylark.Engine;
 using Skylark.Game;
+using Skylark.Kits.Analytics;
 
 namespace Skylark.EndToEnd.Tests.Replays;
 
@@ -41,12 +42,14 @@ public class ShowMeTests
             }
         }
 
+        var eventsBefore = AnalyticsSdk.DefaultInstance.LoggedEvents.Count;
         Click(run, controls, Failed(run, "ShowMeButton"));
         Run(run, controls, () => ShowMe.isDemo && run.Ui is { isWon: false, isFail: false }, 5, "the demo's start");
         Assert.Equal(DemoPilot.Banner, HudBanner.Shown);
         Run(run, controls, () => run.Ui.isWon, 400, "the autopilot winning the demo");
         Assert.Equal(Coins + 500, Prefs.GetInt(SavedKeys.Coins));   // paid into the demo's copy only
         Assert.Equal(Coins, run.Engine.Settings.GetInt(SavedKeys.Coins));
+        Assert.Equal(eventsBefore, AnalyticsSdk.DefaultInstance.LoggedEvents.Count);   // the demo's win is not reported
         var demo = run.Setup;
         Run(run, controls, () => !ShowMe.isDemo, ShowMe.EndPause + 2, "the level handed back");
         Run(run, controls, () => GameManager.instance is { } gm && !ReferenceEquals(gm, demo), 30, "the level for the player");
