@@ -6,9 +6,9 @@ namespace Skylark.Content;
 /// <summary>
 /// A label whose text names the player's keys: each "{Action}" in <see cref="template"/> (an
 /// <see cref="GameAction"/> name, or "Submit" for the panels' keys) becomes that action's keys from
-/// the controls table ("{Action:key}"
-/// its main key only), every time the
-/// label shows, so a changed key is named the next time.
+/// the controls table ("{Action:key}" its main key only), every time the label shows, so a changed
+/// key is named the next time. With a gamepad plugged in, the prompts name its buttons too (the
+/// small labels on buttons name only the pad's button), so a pad player reads what is in their hands.
 /// </summary>
 public sealed class KeyPrompt : Behaviour
 {
@@ -28,12 +28,30 @@ public sealed class KeyPrompt : Behaviour
         if (label is not null) label.text = Fill(template);
     }
 
-    /// <summary>An action's keys as a keyboard player reads them: "S / Down".</summary>
+    /// <summary>The gamepad's part of the panels' keys.</summary>
+    public const string SubmitPad = "A";
+
+    /// <summary>An action's keys as the player reads them: "S / Down", with a pad "S / Down or left stick".</summary>
     public static string Keys(GameAction action)
     {
         var b = InputBindings.Get(action);
-        return b.Secondary == KeyCode.None ? InputBindings.KeyName(b.Primary) : $"{InputBindings.KeyName(b.Primary)} / {InputBindings.KeyName(b.Secondary)}";
+        var keys = b.Secondary == KeyCode.None ? InputBindings.KeyName(b.Primary) : $"{InputBindings.KeyName(b.Primary)} / {InputBindings.KeyName(b.Secondary)}";
+        return Pad(action) is { } pad ? $"{keys} or {pad}" : keys;
     }
+
+    /// <summary>What works the action on the plugged-in gamepad ("pad Start", "left stick"), or null without a pad or a button.</summary>
+    public static string? Pad(GameAction action)
+    {
+        if (!Input.IsGamepadConnected()) return null;
+        if (InputBindings.Get(action).Pad is { } button) return "pad " + InputBindings.PadName(button);
+        // The flight axes are the left stick's, not a button's.
+        return action is GameAction.RollLeft or GameAction.RollRight or GameAction.NoseUp or GameAction.NoseDown ? "left stick" : null;
+    }
+
+    private static string MainKey(GameAction action)
+        => Input.IsGamepadConnected() && InputBindings.Get(action).Pad is { } button
+            ? InputBindings.PadName(button)
+            : InputBindings.KeyName(InputBindings.Get(action).Primary);
 
     /// <summary>The template with every known "{Action}" replaced by its keys; unknown names stay as written.</summary>
     public static string Fill(string template)
@@ -50,9 +68,9 @@ public sealed class KeyPrompt : Behaviour
             // "{Pause:key}" names only the main key, for the small labels on buttons.
             var mainOnly = name.EndsWith(":key", StringComparison.Ordinal);
             if (mainOnly) name = name[..^4];
-            if (name.SequenceEqual("Submit")) sb.Append(SubmitKeys);
+            if (name.SequenceEqual("Submit")) sb.Append(Input.IsGamepadConnected() ? $"{SubmitKeys} or pad {SubmitPad}" : SubmitKeys);
             else if (Enum.TryParse<GameAction>(name, out var action))
-                sb.Append(mainOnly ? InputBindings.KeyName(InputBindings.Get(action).Primary) : Keys(action));
+                sb.Append(mainOnly ? MainKey(action) : Keys(action));
             else sb.Append(template, open, close - open + 1);
             i = close + 1;
         }
