@@ -5,19 +5,44 @@ using Xunit.Abstractions;
 
 namespace Skylark.EndToEnd.Tests.Replays;
 
-public class ReplayTests(ITestOutputHelper output)
+// One class a campaign, so the campaigns' replays run side by side.
+public sealed class FirstCampaignReplayTests(ITestOutputHelper output) : ReplayRun(output)
 {
-    // Every level of every campaign the build has a scene for (the helicopter's joins once it has levels).
-    public static IEnumerable<object[]> Levels()
-    {
-        foreach (var mode in Enum.GetValues<Mode>())
-            for (var level = 0; level < Campaigns.LevelCount(mode); level++)
-                yield return [mode, level];
-    }
+    public static IEnumerable<object[]> Levels => LevelsOf(Mode.AirplaneMode);
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void AReplayEndsInTheRecordedStateBitForBit(Mode mode, int level)
+    public void AReplayEndsInTheRecordedStateBitForBit(int level) => FlyAndReplay(Mode.AirplaneMode, level);
+}
+
+public sealed class SecondCampaignReplayTests(ITestOutputHelper output) : ReplayRun(output)
+{
+    public static IEnumerable<object[]> Levels => LevelsOf(Mode.SecondAirplaneMode);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void AReplayEndsInTheRecordedStateBitForBit(int level) => FlyAndReplay(Mode.SecondAirplaneMode, level);
+}
+
+public sealed class HelicopterCampaignReplayTests(ITestOutputHelper output) : ReplayRun(output)
+{
+    public static IEnumerable<object[]> Levels => LevelsOf(Mode.HelicopterMode);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void AReplayEndsInTheRecordedStateBitForBit(int level) => FlyAndReplay(Mode.HelicopterMode, level);
+}
+
+public abstract class ReplayRun(ITestOutputHelper output)
+{
+    // Every level the build has a scene for.
+    protected static IEnumerable<object[]> LevelsOf(Mode mode)
+    {
+        for (var level = 0; level < Campaigns.LevelCount(mode); level++)
+            yield return [level];
+    }
+
+    protected void FlyAndReplay(Mode mode, int level)
     {
         var data = Campaign.SkylarkProcess.NewDataDir($"replay-{mode}-{level}");
         var (run, file) = RecordedRun.Fly(mode, level, data);
