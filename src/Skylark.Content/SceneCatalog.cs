@@ -1,5 +1,7 @@
-using Skylark.Engine;
+using Skylark.Content.Aeroplane;
 using Skylark.Content.FlightTest;
+using Skylark.Content.HeliTest;
+using Skylark.Engine;
 
 namespace Skylark.Content;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Skylark.Content.Aeroplane;
+using Skylark.Content.Aircraft;
 using Skylark.Engine;
 using Skylark.Game;
-using Skylark.Content.Aircraft;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Aeroplane;
 
 /// <summary>
 /// Scene 1, the aeroplane scene: the level setup, the level interface, the five aircraft and every

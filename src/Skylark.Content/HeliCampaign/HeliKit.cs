@@ -1,3 +1,4 @@
+using Skylark.Content.Helicopter;
 using Skylark.Engine;
 
 namespace Skylark.Content.HeliCampaign;

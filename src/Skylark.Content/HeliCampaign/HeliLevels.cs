@@ -1,4 +1,6 @@
 using System.Numerics;
+using Skylark.Content.HeliTest;
+using Skylark.Content.Helicopter;
 using Skylark.Engine;
 using Skylark.Game;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skylark.Content.Aeroplane;
+using Skylark.Content.HeliTest;
+using Skylark.Content.Helicopter;
 using Skylark.Engine;
 using Skylark.Game;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Skylark.Content.Helicopter;
 using Skylark.Engine;
 using Skylark.Game;
 using Skylark.Kits.Helicopter;
 using Skylark.Kits.Navigation;
 
-namespace Skylark.Content;
+namespace Skylark.Content.HeliTest;
 
 /// <summary>
 /// The helicopter test ground ("heli-test"): the helicopter on a helipad, three patrolling and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skylark.Engine;
 
-namespace Skylark.Content;
+namespace Skylark.Content.HeliTest;
 
 /// <summary>
 /// The helicopter ground: a 1.2 km square of grass with a flat plain in the middle, hills around it,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylark.Engine;
 using Skylark.Game;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Helicopter;
 
 /// <summary>The templates of helicopter combat: bullets, missiles, explosions and impacts.</summary>
 internal sealed class CombatPrefabs

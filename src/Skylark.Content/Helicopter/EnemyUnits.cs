@@ -3,7 +3,7 @@ using Skylark.Engine;
 using Skylark.Game;
 using Skylark.Kits.Navigation;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Helicopter;
 
 /// <summary>
 /// The enemy units: a missile launcher truck, a tank and a patrol boat. Each is a root tagged

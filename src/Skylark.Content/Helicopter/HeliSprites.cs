@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylark.Content.Menu;
 using Skylark.Engine;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Helicopter;
 
 /// <summary>Painted pictures of the helicopter's interface and radar.</summary>
 internal static class HeliSprites

@@ -4,7 +4,7 @@ using Skylark.Game;
 using Skylark.Kits.Cameras;
 using Skylark.Kits.Helicopter;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Helicopter;
 
 /// <summary>The helicopter as the scenes place it, with the handles the level wires.</summary>
 internal sealed record HelicopterRig(GameObject Root, HelicopterSystemManager Setup, HelicopterCanvas Canvas, HelicopterController Controller, GunController Gun, HelicopterParts Parts);

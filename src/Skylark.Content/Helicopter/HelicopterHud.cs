@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylark.Engine;
 using Skylark.Kits.Helicopter;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Helicopter;
 
 /// <summary>
 /// The helicopter's canvas on a 1920 × 1080 layout: health, fuel and ammunition top left, the power

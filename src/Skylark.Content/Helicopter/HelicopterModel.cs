@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skylark.Engine;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Helicopter;
 
 /// <summary>The helicopter's two paint schemes: body and wing textures for ordinary and for combat levels.</summary>
 public sealed record HelicopterLiveries(Texture2D Body, Texture2D Wings, Texture2D Body1, Texture2D Wings1)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylark.Engine;
 using Skylark.Game;
 
-namespace Skylark.Content;
+namespace Skylark.Content.Helicopter;
 
 /// <summary>Floating pick-ups, one look each: a red fuel can, a yellow bullet box, a white missile crate.</summary>
 internal static class Pickups

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skylark.Content.HeliTest;
 using Skylark.Content;
 using Skylark.Engine;
 using Skylark.Game;
