@@ -65,26 +65,10 @@ internal sealed class HeliLevelUi
         ui.pausePanel = pausePanel;
         ui.completePanel = complete;
         ui.failedPanel = failed;
-        ui.loading = Loading(t);
+        ui.loading = LoadingPanel(t, 2);
         ui.cpSound = root.AddComponent<AudioSource>();
         ui.cpSound.clip = SoundLibrary.RingChime;
         ui.cpSound.playOnAwake = false;
         return new HeliLevelUi { Manager = ui, Banner = banner, Notice = notice };
-    }
-
-    // Next and restart show it: its loader builds this scene again and switches when the bar is full.
-    private static GameObject Loading(Transform t)
-    {
-        var panel = Widgets.Panel(t, "LoadingPanel", new Color(0.03f, 0.06f, 0.12f, 1f)).gameObject;
-        Label(panel.transform, "Title", Centre, new Vector2(0f, 120f), new Vector2(1200f, 100f), "LOADING", 72);
-        var bar = ProgressBar(panel.transform, "Bar", Centre, new Vector2(0f, -20f), new Vector2(1000f, 50f), Accent);
-        var percent = Label(panel.transform, "Percent", Centre, new Vector2(0f, -100f), new Vector2(400f, 70f), "00", 48);
-        var loader = panel.AddComponent<SimpleLoading>();
-        loader.sceneIndex = 2;
-        loader.splashScreen = false;
-        loader.progressBar = bar;
-        loader.progressText = percent;
-        panel.SetActive(false);
-        return panel;
     }
 }

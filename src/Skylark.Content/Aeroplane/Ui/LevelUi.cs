@@ -127,7 +127,7 @@ internal sealed partial class LevelUi
 
         var black = Widgets.Panel(t, "BlackScreen", Color.black).gameObject;
         black.SetActive(false);
-        var loading = Loading(t);
+        var loading = LoadingPanel(t, 1);
 
         ui.airplaneCanvas = flight;
         ui.joystickCanvas = joystickCanvas;
@@ -190,21 +190,5 @@ internal sealed partial class LevelUi
         prompt.gameObject.AddComponent<KeyPrompt>().template = "Press {Submit} to carry on";
         card.AddComponent<PanelFocus>().first = ok;
         card.SetActive(false);
-    }
-
-    // Next and restart show it: its loader builds this scene again in the background and switches when the bar is full.
-    private static GameObject Loading(Transform t)
-    {
-        var panel = Widgets.Panel(t, "LoadingPanel", new Color(0.03f, 0.06f, 0.12f, 1f)).gameObject;
-        Label(panel.transform, "Title", Centre, new Vector2(0f, 120f), new Vector2(1200f, 100f), "LOADING", 72);
-        var bar = ProgressBar(panel.transform, "Bar", Centre, new Vector2(0f, -20f), new Vector2(1000f, 50f), Accent);
-        var percent = Label(panel.transform, "Percent", Centre, new Vector2(0f, -100f), new Vector2(400f, 70f), "00", 48);
-        var loader = panel.AddComponent<SimpleLoading>();
-        loader.sceneIndex = 1;
-        loader.splashScreen = false;
-        loader.progressBar = bar;
-        loader.progressText = percent;
-        panel.SetActive(false);
-        return panel;
     }
 }

@@ -146,4 +146,23 @@ internal static class Ui
         if (bar.fillRect?.GetComponent<Image>() is { } f) f.color = fill;
         return bar;
     }
+
+    /// <summary>
+    /// The loading panel that Next and Restart show: its loader builds gameplay scene
+    /// <paramref name="sceneIndex"/> again in the background and switches when the bar is full.
+    /// </summary>
+    public static GameObject LoadingPanel(Transform t, int sceneIndex)
+    {
+        var panel = Widgets.Panel(t, "LoadingPanel", new Color(0.03f, 0.06f, 0.12f, 1f)).gameObject;
+        Label(panel.transform, "Title", Centre, new Vector2(0f, 120f), new Vector2(1200f, 100f), "LOADING", 72);
+        var bar = ProgressBar(panel.transform, "Bar", Centre, new Vector2(0f, -20f), new Vector2(1000f, 50f), Accent);
+        var percent = Label(panel.transform, "Percent", Centre, new Vector2(0f, -100f), new Vector2(400f, 70f), "00", 48);
+        var loader = panel.AddComponent<Skylark.Game.SimpleLoading>();
+        loader.sceneIndex = sceneIndex;
+        loader.splashScreen = false;
+        loader.progressBar = bar;
+        loader.progressText = percent;
+        panel.SetActive(false);
+        return panel;
+    }
 }
