@@ -14,18 +14,38 @@ internal sealed partial class LevelStage
     private const float Launch = 0.5f, Impact = 2.3f;
 
     /// <summary>
-    /// A strike's drop zone: a box volume at <paramref name="zone"/> (its marker, child 0, a glowing
-    /// gate to fly through) and the strike camera that takes over there, looking at the target.
+    /// A strike's drop zone: a box volume at <paramref name="zone"/>, deep enough to fly into from
+    /// any side, and its marker (child 0): a glowing gate where the run begins, the box's edges
+    /// framed, and its corners standing on the ground as pillars with beacons on top, so the zone
+    /// is seen from far off, from above, and again after a pass that missed it.
     /// </summary>
     public MissileDropTrigger DropZone(GameObject level, Pose zone, Vector3 size, Transform target)
     {
         var go = Volume(level, "Drop Zone", zone.Position, size, zone.Heading);
         var marker = new GameObject("Marker");
         marker.transform.SetParent(go.transform, false);
-        var gate = Piece(marker.transform, "Gate", palette.Cube, palette.Zone, new Vector3(0f, 0f, -size.Z * 0.5f), new Vector3(size.X, size.Y, 0.4f));
+        var m = marker.transform;
+        Vector3 half = size * 0.5f;
+        var gate = Piece(m, "Gate", palette.Cube, palette.Zone, new Vector3(0f, 0f, -half.Z), new Vector3(size.X, size.Y, 0.4f));
         gate.GetComponent<MeshRenderer>()!.castShadows = false;
-        foreach (var (x, y, w, h) in new[] { (0f, 0.5f, 1f, 0f), (0f, -0.5f, 1f, 0f), (0.5f, 0f, 0f, 1f), (-0.5f, 0f, 0f, 1f) })
-            Piece(marker.transform, "Edge", palette.Cube, palette.ZoneEdge, new Vector3(x * size.X, y * size.Y, -size.Z * 0.5f), new Vector3(w * size.X + 2f, h * size.Y + 2f, 1f));
+        foreach (var z in new[] { -half.Z, half.Z })
+            foreach (var (x, y, w, h) in new[] { (0f, 1f, 1f, 0f), (0f, -1f, 1f, 0f), (1f, 0f, 0f, 1f), (-1f, 0f, 0f, 1f) })
+                Glow(m, "Edge", new Vector3(x * half.X, y * half.Y, z), new Vector3(w * size.X + 2f, h * size.Y + 2f, 1f));
+        foreach (var (x, y) in new[] { (1f, 1f), (-1f, 1f), (1f, -1f), (-1f, -1f) })
+            Glow(m, "Side", new Vector3(x * half.X, y * half.Y, 0f), new Vector3(1f, 1f, size.Z));
+        foreach (var (x, z) in new[] { (1f, 1f), (-1f, 1f), (1f, -1f), (-1f, -1f) })
+        {
+            var foot = go.transform.TransformPoint(new Vector3(x * half.X, 0f, z * half.Z));
+            var ground = GroundAt(foot.X, foot.Z) - zone.Position.Y;
+            // Where the ground rises into the zone there is no room for a pillar.
+            if (ground < -half.Y) Glow(m, "Pillar", new Vector3(x * half.X, (ground - half.Y) * 0.5f, z * half.Z), new Vector3(3f, -half.Y - ground, 3f));
+            var beacon = new GameObject("Beacon");
+            beacon.transform.SetParent(m, false);
+            beacon.transform.localPosition = new Vector3(x * half.X, half.Y + 4f, z * half.Z);
+            var light = ParticleSystem.Add(beacon, ParticlePreset.Sparkle);
+            light.shapeRadius = 4f;
+            light.startSize = 16f;
+        }
         ParticleSystem.Add(marker, ParticlePreset.Sparkle).shapeRadius = size.X * 0.3f;
 
         var cam = new GameObject("Strike Camera");
@@ -253,6 +273,9 @@ internal sealed partial class LevelStage
         ps.endColor = to;
         return ps;
     }
+
+    private void Glow(Transform parent, string name, Vector3 at, Vector3 scale)
+        => Piece(parent, name, palette.Cube, palette.ZoneEdge, at, scale).GetComponent<MeshRenderer>()!.castShadows = false;
 
     private static GameObject Child(Transform parent, string name)
     {
