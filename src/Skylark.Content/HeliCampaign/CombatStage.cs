@@ -58,6 +58,13 @@ internal sealed class CombatStage
         walkable.gameObject.AddComponent<WalkableArea>().area = area;
     }
 
+    /// <summary>Keeps the radar's map out of a shot's cameras (an intro, the closing shot).</summary>
+    public static GameObject Masked(GameObject shot)
+    {
+        foreach (var lens in shot.GetComponentsInChildren<Camera>(true)) lens.cullingMask = RadarHud.ViewMask;
+        return shot;
+    }
+
     /// <summary>A point on the ground (or on the water where the ground is below it).</summary>
     public static Vector3 OnGround(float x, float z) => new(x, MathF.Max(HeliTestWorld.GroundHeight(x, z), HeliTestWorld.WaterLevel), z);
 

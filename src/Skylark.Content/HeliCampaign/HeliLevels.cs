@@ -13,7 +13,7 @@ namespace Skylark.Content.HeliCampaign;
 /// </summary>
 internal static class HeliLevels
 {
-    public const int Count = 4;
+    public const int Count = 5;
 
     /// <summary>The helicopter body's height above its root when it stands on its skids on the pad.</summary>
     public const float BodyHeight = 0.3f + HelicopterModel.SkidDepth;
@@ -36,7 +36,8 @@ internal static class HeliLevels
         0 => Town(kit),
         1 => Cliff(kit),
         2 => Forest(kit),
-        _ => LandCombat.Build(kit),
+        3 => LandCombat.Build(kit),
+        _ => SeaCombat.Build(kit),
     };
 
     private static LevelInfos Town(HeliKit kit)

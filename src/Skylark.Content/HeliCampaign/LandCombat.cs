@@ -59,7 +59,7 @@ internal static class LandCombat
 
         c.Finish();
         var heading = MathF.Atan2(Target.X, Target.Z) * Mathf.Rad2Deg;
-        return s.Record(s.Start(heading), s.Intro(), ending, TimeLimit);
+        return s.Record(s.Start(heading), CombatStage.Masked(s.Intro()), CombatStage.Masked(ending), TimeLimit);
     }
 
     // Sandbag walls, huts, fuel tanks, a radar mast and a watchtower round the command post.
