@@ -94,6 +94,7 @@ public sealed class HelicopterScene : ISceneBuilder
         rig.Setup.ShowCockpit = false;
         rig.Gun.enabled = false;
         rig.Controller.HealthSlider?.gameObject.SetActive(false);
+        rig.Canvas.statusPanel?.SetActive(false);
         rig.Canvas.missileButton?.gameObject.SetActive(false);
         rig.Canvas.machineGunButton?.gameObject.SetActive(false);
         rig.Canvas.cockpitView?.gameObject.SetActive(false);
