@@ -58,9 +58,12 @@ internal sealed class HeliLevelUi
         var cc = complete.transform.GetChild(0);
         Label(cc, "Title", Top, new Vector2(0f, -40f), new Vector2(960f, 110f), "MISSION COMPLETE!", 78, color: Good);
         Label(cc, "Reward", Centre, new Vector2(0f, 60f), new Vector2(960f, 70f), "+500 coins", 48, color: Accent);
-        Button(cc, "NextButton", Bottom, new Vector2(0f, 170f), new Vector2(440f, 110f), "NEXT MISSION", ui.Next, 44);
+        var next = Button(cc, "NextButton", Bottom, new Vector2(0f, 170f), new Vector2(440f, 110f), "NEXT MISSION", ui.Next, 44);
         Button(cc, "RestartButton", Bottom, new Vector2(-260f, 40f), new Vector2(380f, 100f), "RESTART", ui.Restart, 38, Key);
         Button(cc, "HomeButton", Bottom, new Vector2(260f, 40f), new Vector2(380f, 100f), "HOME", ui.Home, 38, Key);
+
+        // After the last mission the panel says the campaign is done and that next starts it again.
+        complete.AddComponent<Aeroplane.CampaignEnd>().Set(cc.GetChild(0).GetComponent<Text>()!, cc.GetChild(1).GetComponent<Text>()!, next.transform.GetChild(0).GetComponent<Text>()!);
 
         var failed = Card(t, "FailedPanel", new Vector2(1000f, 440f), new Color(0.15f, 0f, 0f, 0.4f), Panel);
         var fc = failed.transform.GetChild(0);
