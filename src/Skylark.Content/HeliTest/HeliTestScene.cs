@@ -136,13 +136,13 @@ public sealed class HeliTestScene : ISceneBuilder
     }
 }
 
-/// <summary>The test ground's own keys: R restarts, C changes the camera.</summary>
+/// <summary>The test ground's own keys: R restarts; the camera key of the controls table (C) changes the camera.</summary>
 internal sealed class HeliTestDirector : Behaviour
 {
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.R)) Restart();
-        if (Input.GetKeyDown(KeyCode.C)) HelicopterSystemManager.Instance?.Canvas?.ChangeCamera();
+        if (InputBindings.Pressed(GameAction.Camera)) HelicopterSystemManager.Instance?.Canvas?.ChangeCamera();
     }
 
     public void Restart()
