@@ -104,6 +104,7 @@ public sealed class HeliTestScene : ISceneBuilder
         var stage = new GameObject("Test Ground");
         var ui = stage.AddComponent<UiManager>();
         ui.failedPanel = FailedPanel(stage.AddComponent<HeliTestDirector>());
+        stage.AddComponent<FlightCursor>();
         ui.simpleJoystick = rig.Canvas.Stick;
         yield return 1f;
     }
