@@ -44,8 +44,16 @@ public sealed class KeyPrompt : Behaviour
     {
         if (!Input.IsGamepadConnected()) return null;
         if (InputBindings.Get(action).Pad is { } button) return "pad " + InputBindings.PadName(button);
-        // The flight axes are the left stick's, not a button's.
-        return action is GameAction.RollLeft or GameAction.RollRight or GameAction.NoseUp or GameAction.NoseDown ? "left stick" : null;
+        // The flight axes are the sticks' and triggers', not a button's; the helicopter's gun is its right shoulder.
+        return action switch
+        {
+            GameAction.RollLeft or GameAction.RollRight or GameAction.NoseUp or GameAction.NoseDown => "left stick",
+            GameAction.YawLeft or GameAction.YawRight => "right stick",
+            GameAction.PowerUp => "right trigger",
+            GameAction.PowerDown => "left trigger",
+            GameAction.Gun => "pad RB",
+            _ => null,
+        };
     }
 
     private static string MainKey(GameAction action)

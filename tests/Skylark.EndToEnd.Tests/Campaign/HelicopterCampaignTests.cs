@@ -21,6 +21,8 @@ public partial class HelicopterCampaignTests
     [InlineData(0, 120)]
     [InlineData(1, 150)]
     [InlineData(2, 90)]
+    [InlineData(3, 150)]
+    [InlineData(4, 130)]
     public async Task TheAutopilotWinsEachHelicopterLevelInsideItsTimeLimit(int level, double limit)
     {
         var data = SkylarkProcess.NewDataDir($"heli-{level}");
