@@ -13,11 +13,15 @@ internal sealed class HeliControlsHint : Behaviour
 {
     /// <summary>With keyboard and mouse: every key that flies the helicopter.</summary>
     public const string KeyboardTemplate =
-        "Power {PowerUp} / {PowerDown}    Turn {YawLeft} / {YawRight}\nFly {NoseDown} forward, {NoseUp} back, {RollLeft} and {RollRight} sideways    Camera {Camera}    Pause {Pause}";
+        "Power {PowerUp:keys} / {PowerDown:keys}    Turn {YawLeft:keys} / {YawRight:keys}    Camera {Camera:keys}    Pause {Pause:keys}\n" +
+        "Fly forward {NoseDown:keys}, back {NoseUp:keys}, left {RollLeft:keys}, right {RollRight:keys}";
 
     /// <summary>With the on-screen controls: the stick and slider, and the keys that still work.</summary>
     public const string ScreenTemplate =
-        "Drag the stick to fly and turn, slide Power to climb\nCamera {Camera}    Pause {Pause}";
+        "Drag the stick to fly and turn, slide Power to climb\nCamera {Camera:keys}    Pause {Pause:keys}";
+
+    /// <summary>The line added while a gamepad is plugged in.</summary>
+    public const string PadLine = "\nPad: left stick flies, right stick turns, triggers set the power";
 
     /// <summary>The card.</summary>
     public GameObject? card;
@@ -37,7 +41,10 @@ internal sealed class HeliControlsHint : Behaviour
         {
             shown = true;
             var keyboard = HelicopterSystemManager.Instance is not { controllerType: ControllerType.Mobile };
-            if (text is not null) text.text = KeyPrompt.Fill(keyboard ? KeyboardTemplate : ScreenTemplate);
+            var words = KeyPrompt.Fill(keyboard ? KeyboardTemplate : ScreenTemplate) + (Input.IsGamepadConnected() ? PadLine : "");
+            if (text is not null) text.text = words;
+            // The card holds its lines with a little room above and below, and no more.
+            if (card.GetComponent<RectTransform>() is { } box) box.sizeDelta = box.sizeDelta with { Y = 24f + 32f * (words.Count(c => c == '\n') + 1) };
             card.SetActive(true);
             hideAt = Time.unscaledTime + seconds;
         }

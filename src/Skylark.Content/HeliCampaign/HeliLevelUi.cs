@@ -36,10 +36,11 @@ internal sealed class HeliLevelUi
         var bannerBox = Box(t, "MissionBanner", Bottom, new Vector2(0f, 60f), new Vector2(1000f, 80f), new Color(0f, 0f, 0f, 0.45f));
         var banner = Label(bannerBox.transform, "Text", Centre, Vector2.Zero, new Vector2(980f, 70f), "", 36, color: Soft);
 
-        var hintCard = Box(t, "ControlsHint", Bottom, new Vector2(0f, 165f), new Vector2(1400f, 96f), new Color(0f, 0f, 0f, 0.4f)).gameObject;
+        // Under the timer, clear of the helicopter in the lower middle of the view.
+        var hintCard = Box(t, "ControlsHint", Top, new Vector2(0f, -170f), new Vector2(900f, 126f), new Color(0f, 0f, 0f, 0.4f)).gameObject;
         var hint = root.AddComponent<HeliControlsHint>();
         hint.card = hintCard;
-        hint.text = Label(hintCard.transform, "Text", Centre, Vector2.Zero, new Vector2(1380f, 90f), "", 28, color: Soft);
+        hint.text = Label(hintCard.transform, "Text", Centre, Vector2.Zero, new Vector2(880f, 120f), "", 26, color: Soft);
         hintCard.SetActive(false);
 
         var notice = Box(t, "BoardingNotice", Centre, new Vector2(0f, 260f), new Vector2(900f, 90f), new Color(0.1f, 0.45f, 0.2f, 0.8f)).gameObject;
