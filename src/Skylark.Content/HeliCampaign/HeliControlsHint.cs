@@ -36,7 +36,7 @@ internal sealed class HeliControlsHint : Behaviour
     protected override void Update()
     {
         var gm = GameManager.instance;
-        if (gm is null || !gm.IsAlive() || card is null) return;
+        if (gm is null || card is null) return;
         if (!shown && !gm.IsInIntro)
         {
             shown = true;
@@ -49,7 +49,7 @@ internal sealed class HeliControlsHint : Behaviour
             hideAt = Time.unscaledTime + seconds;
         }
         var ui = UiManager.instance;
-        var over = ui is not null && ui.IsAlive() && (ui.isWon || ui.isFail || ui.pausePanel is { activeSelf: true });
+        var over = ui is not null && (ui.isWon || ui.isFail || ui.pausePanel is { activeSelf: true });
         if (card.activeSelf && (Time.unscaledTime >= hideAt || over)) card.SetActive(false);
     }
 }

@@ -11,12 +11,12 @@ namespace Skylark.Kits.Helicopter;
 /// </summary>
 public sealed partial class HelicopterController : Behaviour
 {
-    private static readonly EngineLocal<HelicopterController> registered = new();
+    private static readonly SceneSingleton<HelicopterController> registered = new();
 
     /// <summary>The player's helicopter in the current scene, or null.</summary>
     public static HelicopterController? Instance
     {
-        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        get => registered.Value;
         set => registered.Value = value;
     }
 
