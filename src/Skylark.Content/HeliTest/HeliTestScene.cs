@@ -38,6 +38,7 @@ public sealed class HeliTestScene : ISceneBuilder
         HeliTestWorld.Sky();
         HeliTestWorld.Terrain();
         HeliTestWorld.Lake();
+        HeliTestWorld.Sea();
         HeliTestWorld.Helipad();
         yield return 0.3f;
 

@@ -37,7 +37,7 @@ public sealed partial class MenuScene
             levels.SecondAirplaneMode();
             Show(modePanel, second);
         });
-        Campaign(t, "ThirdHelicopterModeButton", new Vector2(640f, 0f), "Helicopter campaign", "Rooftop rescues, cliff pick-ups, forest fires", Art("helicopter", () => MenuArt.Plane()), () =>
+        Campaign(t, "ThirdHelicopterModeButton", new Vector2(640f, 0f), "Helicopter campaign", "Rescues, pick-ups and forest fires", Art("helicopter", HelicopterIcon.Paint), () =>
         {
             levels.ThirdHelicopterMode();
             Show(modePanel, heli);
