@@ -23,7 +23,7 @@ internal enum BlitKind
 internal sealed class BlitPrograms : IDisposable
 {
     private RlShader sharp, smooth;
-    private int sharpSize = -1, sharpStretch = -1, sharpMax = -1, smoothTexel = -1, smoothMax = -1;
+    private int sharpSize = -1, sharpStretch = -1, smoothTexel = -1;
 
     public bool Has(BlitKind kind) => kind switch
     {
@@ -40,36 +40,25 @@ internal sealed class BlitPrograms : IDisposable
         {
             sharpSize = Raylib_cs.Raylib.GetShaderLocation(sharp, "pictureSize");
             sharpStretch = Raylib_cs.Raylib.GetShaderLocation(sharp, "stretch");
-            sharpMax = Raylib_cs.Raylib.GetShaderLocation(sharp, "uvMax");
         }
-        if (smooth.Id != 0)
-        {
-            smoothTexel = Raylib_cs.Raylib.GetShaderLocation(smooth, "texel");
-            smoothMax = Raylib_cs.Raylib.GetShaderLocation(smooth, "uvMax");
-        }
+        if (smooth.Id != 0) smoothTexel = Raylib_cs.Raylib.GetShaderLocation(smooth, "texel");
     }
 
-    /// <summary>
-    /// Puts a program in force for the next stretched quad; false means the plain stretch. Lookups stay
-    /// inside the used corner (<paramref name="uvMax"/>), as the rest of the picture holds older frames.
-    /// </summary>
-    public bool Begin(BlitKind kind, int pictureWidth, int pictureHeight, float stretch, Vector2 uvMax)
+    /// <summary>Puts a program in force for the next stretched quad; false means the plain stretch.</summary>
+    public bool Begin(BlitKind kind, int pictureWidth, int pictureHeight, float stretch)
     {
         var texel = new Vector2(1f / pictureWidth, 1f / pictureHeight);
-        var inside = uvMax - texel * 0.5f;
         if (kind == BlitKind.Sharp && sharp.Id != 0)
         {
             Raylib_cs.Raylib.BeginShaderMode(sharp);
             Raylib_cs.Raylib.SetShaderValue(sharp, sharpSize, new Vector2(pictureWidth, pictureHeight), ShaderUniformDataType.Vec2);
             Raylib_cs.Raylib.SetShaderValue(sharp, sharpStretch, stretch, ShaderUniformDataType.Float);
-            Raylib_cs.Raylib.SetShaderValue(sharp, sharpMax, inside, ShaderUniformDataType.Vec2);
             return true;
         }
         if (kind == BlitKind.Smooth && smooth.Id != 0)
         {
             Raylib_cs.Raylib.BeginShaderMode(smooth);
             Raylib_cs.Raylib.SetShaderValue(smooth, smoothTexel, texel, ShaderUniformDataType.Vec2);
-            Raylib_cs.Raylib.SetShaderValue(smooth, smoothMax, inside, ShaderUniformDataType.Vec2);
             return true;
         }
         return false;
@@ -109,14 +98,13 @@ internal sealed class BlitPrograms : IDisposable
         uniform sampler2D texture0;
         uniform vec2 pictureSize;
         uniform float stretch;
-        uniform vec2 uvMax;
         out vec4 finalColor;
         void main()
         {
             vec2 p = fragTexCoord * pictureSize - 0.5;
             vec2 cell = floor(p);
             vec2 blend = clamp((p - cell - 0.5) * stretch + 0.5, 0.0, 1.0);
-            finalColor = vec4(texture(texture0, min((cell + 0.5 + blend) / pictureSize, uvMax)).rgb, 1.0);
+            finalColor = vec4(texture(texture0, (cell + 0.5 + blend) / pictureSize).rgb, 1.0);
         }
         """;
 
@@ -130,9 +118,8 @@ internal sealed class BlitPrograms : IDisposable
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texel;
-        uniform vec2 uvMax;
         out vec4 finalColor;
-        vec3 at(vec2 uv) { return texture(texture0, min(uv, uvMax)).rgb; }
+        vec3 at(vec2 uv) { return texture(texture0, uv).rgb; }
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
