@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Skylark.Content;
 using Skylark.Engine;
+using Skylark.Game;
 
 namespace Skylark.Bench;
 
@@ -18,11 +19,19 @@ public static class GameBench
     public static void Run(string[] args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "skylark.dll");
-        var menu = Median(3, () => Launch(exe, "--headless", "--frames", "1"), s => FirstMenuFrame(s));
-        Console.WriteLine($"game: process start to the first menu frame {FirstMenuFrame(menu):0.00} s, peak memory {menu.PeakMb} MB");
+        var buildOnly = args.Contains("build-only");
+        if (!buildOnly)
+        {
+            var menu = Median(3, () => Launch(exe, "--headless", "--frames", "1"), s => FirstMenuFrame(s));
+            Console.WriteLine($"game: process start to the first menu frame {FirstMenuFrame(menu):0.00} s, peak memory {menu.PeakMb} MB");
+        }
 
-        var (cold, warm) = SceneBuild();
-        Console.WriteLine($"game: building the aeroplane scene {cold * 1000:0} ms the first time, {warm * 1000:0} ms warm (goal 300 ms)");
+        foreach (var (index, name) in new[] { (1, "aeroplane"), (2, "helicopter") })
+        {
+            var (cold, warm) = SceneBuild(index);
+            Console.WriteLine($"game: building the {name} scene {cold * 1000:0} ms the first time, {warm * 1000:0} ms warm (goal 300 ms)");
+        }
+        if (buildOnly) return;
 
         const double shortRun = 10, longRun = 70;
         var speeds = Enumerable.Range(0, 3).Select(_ =>
@@ -55,19 +64,24 @@ public static class GameBench
         return double.NaN;
     }
 
-    private static (double Cold, double Warm) SceneBuild()
+    private static (double Cold, double Warm) SceneBuild(int index)
     {
         using var engine = Engine.Engine.Create(new HeadlessBackend());
         SceneCatalog.RegisterAll();
+        // The level the headless figure flies below; the helicopter scene starts its first level.
+        CommonInfos.currentMode = index == 2 ? Mode.HelicopterMode : Mode.AirplaneMode;
+        CommonInfos.currentLevel = index == 2 ? 0 : 1;
+        CommonInfos.sceneToLoad = index;
         double Build()
         {
             var sw = Stopwatch.StartNew();
-            SceneManager.LoadScene(1);
+            SceneManager.LoadScene(index);
             engine.Tick(1.0 / 60.0);
             return sw.Elapsed.TotalSeconds;
         }
         var cold = Build();
-        var warm = Enumerable.Range(0, 3).Select(_ => Build()).OrderBy(x => x).ElementAt(1);
+        var rounds = int.TryParse(Environment.GetEnvironmentVariable("SKYLARK_BENCH_ROUNDS"), out var r) ? r : 3;
+        var warm = Enumerable.Range(0, rounds).Select(_ => Build()).OrderBy(x => x).ElementAt(rounds / 2);
         return (cold, warm);
     }
 
