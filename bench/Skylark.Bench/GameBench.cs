@@ -8,10 +8,11 @@ namespace Skylark.Bench;
 
 /// <summary>
 /// Whole-game figures: process start to the first menu frame (from the game's own log), building the
-/// aeroplane scene (in this process, once cold and then warm), the headless speed of a level flown by
-/// the autopilot (the difference of a short and a long run, so start-up and scene building cancel out),
-/// and peak memory. Pass "windowed" to also fly a level in a window (needs a display, e.g. xvfb-run):
-/// its frame figures come from the game's --frame-stats, counted only once the level is flying.
+/// aeroplane and helicopter scenes (in this process, once cold and then warm, to the end of the first
+/// frame), the headless speed of a level of each kind flown by the autopilot (timed by the game from
+/// 5 s of frames on, so start-up and the scene build stay out), and peak memory. "build-only" stops
+/// after the scene builds. "windowed" also flies a level in a window (needs a display, e.g.
+/// xvfb-run): its frame figures come from the game's --frame-stats, counted only once the level flies.
 /// </summary>
 public static class GameBench
 {
@@ -33,15 +34,17 @@ public static class GameBench
         }
         if (buildOnly) return;
 
-        const double shortRun = 10, longRun = 70;
-        var speeds = Enumerable.Range(0, 3).Select(_ =>
+        // The game times itself from 5 s of frames on, so start-up and the scene build stay out of the figure.
+        foreach (var (mode, level) in new[] { ("AirplaneMode", "1"), ("HelicopterMode", "0") })
         {
-            var a = Launch(exe, "--headless", "--mode", "AirplaneMode", "--level", "1", "--autopilot", "--seconds", shortRun.ToString(CultureInfo.InvariantCulture));
-            var b = Launch(exe, "--headless", "--mode", "AirplaneMode", "--level", "1", "--autopilot", "--seconds", longRun.ToString(CultureInfo.InvariantCulture));
-            return (Speed: (longRun - shortRun) / Math.Max(1e-6, b.Seconds - a.Seconds), b.PeakMb);
-        }).OrderBy(s => s.Speed).ToArray();
-        Console.WriteLine($"game: headless level 1 with the autopilot simulates {speeds[1].Speed:0} game seconds per wall second "
-            + $"(median of 3; runs {speeds[0].Speed:0}..{speeds[2].Speed:0}; goal at least 100), peak memory {speeds[1].PeakMb} MB");
+            var runs = Enumerable.Range(0, 3).Select(_ =>
+            {
+                var run = Launch(exe, "--headless", "--mode", mode, "--level", level, "--autopilot", "--seconds", "70", "--frame-stats", "5");
+                return (Speed: HeadlessSpeed(run), run.PeakMb);
+            }).OrderBy(s => s.Speed).ToArray();
+            Console.WriteLine($"game: headless {mode} level {level} with the autopilot runs {runs[1].Speed:0} s of frames a wall second "
+                + $"(median of 3; runs {runs[0].Speed:0}..{runs[2].Speed:0}; goal at least 100), peak memory {runs[1].PeakMb} MB");
+        }
 
         if (args.Contains("windowed"))
         {
@@ -49,6 +52,15 @@ public static class GameBench
             var line = window.Output.Split('\n').FirstOrDefault(l => l.Contains("Frame stats:", StringComparison.Ordinal)) ?? "(no frame figures)";
             Console.WriteLine($"game: windowed level 1, 12..40 s: {line[(line.IndexOf("Frame stats:", StringComparison.Ordinal) + 13)..].Trim()}; peak memory of the process {window.PeakMb} MB (goal 250 MB)");
         }
+    }
+
+    /// <summary>The game's own "Headless speed:" figure, or NaN when the log has none.</summary>
+    private static double HeadlessSpeed(Sample s)
+    {
+        var line = s.Output.Split('\n').FirstOrDefault(l => l.Contains("Headless speed: ", StringComparison.Ordinal));
+        if (line is null) return double.NaN;
+        var figure = line[(line.IndexOf("Headless speed: ", StringComparison.Ordinal) + 16)..].Split(' ')[0];
+        return double.TryParse(figure, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : double.NaN;
     }
 
     /// <summary>Seconds from the process's start to the menu scene's activation, read from the log's timestamps.</summary>
