@@ -235,6 +235,9 @@ public sealed partial class PhysicsWorld
         var sb = Jitter.CreateRigidBody();
         sb.Tag = c;
         sb.Friction = ContactFriction;
+        // Asleep from its first step: a sleeping body's shapes are not refitted every step, and the
+        // default second of wakefulness costs a level its 51,200 terrain triangles 50 times over.
+        sb.DeactivationTime = TimeSpan.Zero;
         sb.MotionType = MotionType.Static;
         sb.Position = position.ToJ();
         sb.Orientation = rotation.ToJ();
