@@ -29,8 +29,8 @@ public static class GameBench
 
         foreach (var (index, name) in new[] { (1, "aeroplane"), (2, "helicopter") })
         {
-            var (cold, warm) = SceneBuild(index);
-            Console.WriteLine($"game: building the {name} scene {cold * 1000:0} ms the first time, {warm * 1000:0} ms warm (goal 300 ms)");
+            var (cold, warm, fastest) = SceneBuild(index);
+            Console.WriteLine($"game: building the {name} scene {cold * 1000:0} ms the first time, {warm * 1000:0} ms warm (median of 7, fastest {fastest * 1000:0}; goal 300 ms)");
         }
         if (buildOnly) return;
 
@@ -76,7 +76,7 @@ public static class GameBench
         return double.NaN;
     }
 
-    private static (double Cold, double Warm) SceneBuild(int index)
+    private static (double Cold, double Warm, double Fastest) SceneBuild(int index)
     {
         using var engine = Engine.Engine.Create(new HeadlessBackend());
         SceneCatalog.RegisterAll();
@@ -92,9 +92,8 @@ public static class GameBench
             return sw.Elapsed.TotalSeconds;
         }
         var cold = Build();
-        var rounds = int.TryParse(Environment.GetEnvironmentVariable("SKYLARK_BENCH_ROUNDS"), out var r) ? r : 3;
-        var warm = Enumerable.Range(0, rounds).Select(_ => Build()).OrderBy(x => x).ElementAt(rounds / 2);
-        return (cold, warm);
+        var warm = Enumerable.Range(0, 7).Select(_ => Build()).OrderBy(x => x).ToArray();
+        return (cold, warm[3], warm[0]);
     }
 
     private sealed record Sample(double Seconds, long PeakMb, string Output, DateTime Started);
