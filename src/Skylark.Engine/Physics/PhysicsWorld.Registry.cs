@@ -248,6 +248,9 @@ public sealed partial class PhysicsWorld
         }
         sb.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
         c.staticBody = sb;
+        // A terrain's tens of thousands of parts need not stay in the scratch list for the rest of the run.
+        parts.Clear();
+        if (parts.Capacity > 1024) parts.Capacity = 64;
         statics.Add(c);
         if (c.isTrigger) AddTrigger(c);
     }
