@@ -40,10 +40,10 @@ public static class GameBench
             var runs = Enumerable.Range(0, 3).Select(_ =>
             {
                 var run = Launch(exe, "--headless", "--mode", mode, "--level", level, "--autopilot", "--seconds", "70", "--frame-stats", "5");
-                return (Speed: HeadlessSpeed(run), run.PeakMb);
+                return (Speed: HeadlessSpeed(run, "Headless speed: "), Cpu: HeadlessSpeed(run, "; "), run.PeakMb);
             }).OrderBy(s => s.Speed).ToArray();
             Console.WriteLine($"game: headless {mode} level {level} with the autopilot runs {runs[1].Speed:0} s of frames a wall second "
-                + $"(median of 3; runs {runs[0].Speed:0}..{runs[2].Speed:0}; goal at least 100), peak memory {runs[1].PeakMb} MB");
+                + $"(median of 3; runs {runs[0].Speed:0}..{runs[2].Speed:0}; {runs[1].Cpu:0} a second of processor time; goal at least 100), peak memory {runs[1].PeakMb} MB");
         }
 
         if (args.Contains("windowed"))
@@ -54,12 +54,13 @@ public static class GameBench
         }
     }
 
-    /// <summary>The game's own "Headless speed:" figure, or NaN when the log has none.</summary>
-    private static double HeadlessSpeed(Sample s)
+    /// <summary>The figure after <paramref name="marker"/> on the game's "Headless speed:" line, or NaN when the log has none.</summary>
+    private static double HeadlessSpeed(Sample s, string marker)
     {
         var line = s.Output.Split('\n').FirstOrDefault(l => l.Contains("Headless speed: ", StringComparison.Ordinal));
-        if (line is null) return double.NaN;
-        var figure = line[(line.IndexOf("Headless speed: ", StringComparison.Ordinal) + 16)..].Split(' ')[0];
+        var at = line?.IndexOf(marker, line.IndexOf("Headless speed: ", StringComparison.Ordinal), StringComparison.Ordinal) ?? -1;
+        if (line is null || at < 0) return double.NaN;
+        var figure = line[(at + marker.Length)..].Split(' ')[0];
         return double.TryParse(figure, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : double.NaN;
     }
 

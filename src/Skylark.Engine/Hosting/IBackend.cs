@@ -60,6 +60,7 @@ public class HeadlessBackend(double frameTime = 1.0 / 60.0) : IBackend
 
     private long speedStarted;
     private double speedStartedAt;
+    private TimeSpan speedStartedCpu;
 
     /// <inheritdoc />
     public double NextFrame(int targetFrameRate)
@@ -68,6 +69,7 @@ public class HeadlessBackend(double frameTime = 1.0 / 60.0) : IBackend
         {
             speedStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             speedStartedAt = Time.unscaledTimeAsDouble;
+            speedStartedCpu = Environment.CpuUsage.TotalTime;
         }
         return FrameTime;
     }
@@ -78,8 +80,10 @@ public class HeadlessBackend(double frameTime = 1.0 / 60.0) : IBackend
         if (speedStarted == 0) return;
         var wall = System.Diagnostics.Stopwatch.GetElapsedTime(speedStarted).TotalSeconds;
         var game = Time.unscaledTimeAsDouble - speedStartedAt;
+        // The processor time tells the speed of an idle machine when other programs share this one.
+        var cpu = (Environment.CpuUsage.TotalTime - speedStartedCpu).TotalSeconds;
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Headless speed: {game / Math.Max(wall, 1e-9):0.0} s of frames a second from {SpeedFrom} s on ({game:0.0} s in {wall:0.000} s)"));
+            $"Headless speed: {game / Math.Max(wall, 1e-9):0.0} s of frames a second from {SpeedFrom} s on ({game:0.0} s in {wall:0.000} s; {game / Math.Max(cpu, 1e-9):0.0} a second of processor time)"));
     }
 
     /// <summary>Opens the input frame: the simulator's keys, mouse and axes (tests and scripts) are all the input there is.</summary>
