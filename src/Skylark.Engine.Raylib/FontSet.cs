@@ -28,7 +28,14 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         (regular, ownRegular) = LoadOne(Path.Combine(Folder, "DejaVuSans.ttf"), bake);
         (bold, ownBold) = LoadOne(Path.Combine(Folder, "DejaVuSans-Bold.ttf"), bake);
         if (!ownBold && ownRegular) bold = regular;
+        regularGlyphs = new GlyphTable(regular);
+        boldGlyphs = bold.Texture.Id == regular.Texture.Id ? regularGlyphs : new GlyphTable(bold);
     }
+
+    private GlyphTable? regularGlyphs, boldGlyphs;
+
+    /// <summary>The glyphs of the regular or bold face; null before <see cref="Load"/>.</summary>
+    public GlyphTable? Glyphs(bool isBold) => isBold ? boldGlyphs : regularGlyphs;
 
     private static (RlFont, bool) LoadOne(string path, int bakeSize)
     {
@@ -97,7 +104,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public static float Spacing(float size) => size * 0.01f;
 
-    public float Measure(string text, float fontSize, bool isBold)
+    public float Measure(ReadOnlySpan<char> text, float fontSize, bool isBold)
         => text.Length == 0 ? 0f : utf8.With(text, (Face(isBold), fontSize), &MeasureWidth);
 
     private readonly Utf8Scratch utf8 = new();
@@ -109,5 +116,6 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         if (ownBold && bold.Texture.Id != regular.Texture.Id) Raylib_cs.Raylib.UnloadFont(bold);
         if (ownRegular) Raylib_cs.Raylib.UnloadFont(regular);
         ownBold = ownRegular = false;
+        regularGlyphs = boldGlyphs = null;
     }
 }

@@ -201,8 +201,8 @@ public sealed class RaylibBackend : IBackend
     {
         if (!open) { engine.Presentation.Input.BeginFrame(); engine.Presentation.Input.EndFrame(); return; }
         if (Raylib_cs.Raylib.IsWindowResized()) UpdateSize();
-        var alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        // A tap shorter than a frame shows only in the press queue, as the last input poll read it.
+        if (input.Pressed(KeyCode.F11) || (input.Pressed(KeyCode.Return) && (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt))))
         {
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
             UpdateSize();

@@ -62,6 +62,9 @@ internal sealed class RaylibInput : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>True when the key went down before the last poll, however briefly it was held.</summary>
+    public bool Pressed(KeyCode key) => presses[(int)key] > 0;
+
     public void Poll(Engine engine, int screenHeight)
     {
         var s = engine.Presentation.Input;

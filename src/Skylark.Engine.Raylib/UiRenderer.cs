@@ -1,13 +1,16 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Skylark.Engine.Raylib;
 
-/// <summary>Paints the UI draw list over the cameras' pictures, in screen pixels.</summary>
-internal sealed unsafe class UiRenderer(GpuResources cache, FontSet fonts)
+/// <summary>
+/// Paints the UI draw list over the cameras' pictures, in screen pixels, at the window's full size
+/// whatever the scene's render scale. Everything goes through the library's one vertex batch: quads and
+/// letters of the same texture in a row share a draw call, and building the frame makes nothing new.
+/// </summary>
+internal sealed class UiRenderer(GpuResources cache, FontSet fonts)
 {
-    private readonly Utf8Scratch utf8 = new();
-
     private readonly List<UIDrawCommand> commands = [];
 
     public void Render(int width, int height)
@@ -24,8 +27,9 @@ internal sealed unsafe class UiRenderer(GpuResources cache, FontSet fonts)
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        foreach (var c in commands)
+        for (var i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             switch (c.Kind)
             {
                 case UIDrawKind.Quad:
@@ -41,23 +45,25 @@ internal sealed unsafe class UiRenderer(GpuResources cache, FontSet fonts)
             }
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
     }
 
+    private static void Colour(Color c) => Rlgl.Color4ub(GpuColor.Byte(c.r), GpuColor.Byte(c.g), GpuColor.Byte(c.b), GpuColor.Byte(c.a));
+
     private void Quad(in UIDrawCommand c, int height)
     {
-        var tex = cache.Get(c.Texture);
-        Rlgl.SetTexture(tex.Id);
+        // The batch starts a new draw call only when the texture changes, so no reset to 0 in between.
+        Rlgl.SetTexture(cache.Get(c.Texture).Id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(GpuColor.Byte(c.Color.r), GpuColor.Byte(c.Color.g), GpuColor.Byte(c.Color.b), GpuColor.Byte(c.Color.a));
+        Colour(c.Color);
         var u0 = c.Uv.xMin; var u1 = c.Uv.xMax; var v0 = c.Uv.yMin; var v1 = c.Uv.yMax;
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(c.C1.X, height - c.C1.Y);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(c.C0.X, height - c.C0.Y);
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.C3.X, height - c.C3.Y);
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.C2.X, height - c.C2.Y);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private void Radial(in UIDrawCommand c, int height)
@@ -71,11 +77,10 @@ internal sealed unsafe class UiRenderer(GpuResources cache, FontSet fonts)
         var uh = new Vector2(c.Uv.width * 0.5f, c.Uv.height * 0.5f);
         const int segments = 64;
         var steps = Math.Max(1, (int)MathF.Ceiling(segments * c.Fill));
-        var tex = cache.Get(c.Texture);
-        Rlgl.SetTexture(tex.Id);
+        Rlgl.SetTexture(cache.Get(c.Texture).Id);
         // Triangles go in as quads with a repeated corner: switching the batch's mode would drop the texture.
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(GpuColor.Byte(c.Color.r), GpuColor.Byte(c.Color.g), GpuColor.Byte(c.Color.b), GpuColor.Byte(c.Color.a));
+        Colour(c.Color);
         void Vertex(Vector2 unit)
         {
             var p = Flip(centre + halfX * unit.X + halfY * unit.Y, height);
@@ -99,25 +104,55 @@ internal sealed unsafe class UiRenderer(GpuResources cache, FontSet fonts)
             Vertex(Edge(a0));
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static Vector2 Flip(Vector2 v, int height) => new(v.X, height - v.Y);
 
+    /// <summary>
+    /// Lays a run's letters into the batch as the library's text drawing would: the pen starts at the run's
+    /// top-left corner, each glyph sits at its offsets less the padding baked round it, and the pen moves by
+    /// the glyph's advance plus the spacing. Turned runs turn about that corner.
+    /// </summary>
     private void Text(in UIDrawCommand c, int height)
     {
-        if (string.IsNullOrEmpty(c.Text) || c.FontPixels < 1f) return;
-        var col = new Raylib_cs.Color(GpuColor.Byte(c.Color.r), GpuColor.Byte(c.Color.g), GpuColor.Byte(c.Color.b), GpuColor.Byte(c.Color.a));
-        var face = fonts.Face(c.Bold);
-        var args = new TextArgs(face, Flip(c.C0, height), -c.Angle * 180f / MathF.PI, c.FontPixels, col);
-        utf8.With(c.Text, args, &DrawText);
+        var text = c.Characters;
+        var glyphs = fonts.Glyphs(c.Bold);
+        if (text.IsEmpty || c.FontPixels < 1f || glyphs is null || glyphs.IsEmpty) return;
+        var scale = c.FontPixels / glyphs.BaseSize;
+        var spacing = FontSet.Spacing(c.FontPixels);
+        var at = Flip(c.C0, height);
+        var (sin, cos) = c.Angle == 0f ? (0f, 1f) : MathF.SinCos(-c.Angle);
+        float pad = glyphs.Padding, tw = glyphs.TextureWidth, th = glyphs.TextureHeight;
+        Rlgl.SetTexture(glyphs.TextureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Colour(c.Color);
+        var pen = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var codepoint = rune.Value;
+            var k = glyphs.Index(codepoint);
+            ref readonly var rec = ref glyphs.Rec(k);
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                var x = pen + glyphs.OffsetX(k) * scale - pad * scale;
+                var y = glyphs.OffsetY(k) * scale - pad * scale;
+                var w = (rec.Width + 2f * pad) * scale;
+                var h = (rec.Height + 2f * pad) * scale;
+                float su = rec.X - pad, sv = rec.Y - pad, sw = rec.Width + 2f * pad, sh = rec.Height + 2f * pad;
+                float u0 = su / tw, v0 = sv / th, u1 = (su + sw) / tw, v1 = (sv + sh) / th;
+                Corner(at, sin, cos, x, y, u0, v0);
+                Corner(at, sin, cos, x, y + h, u0, v1);
+                Corner(at, sin, cos, x + w, y + h, u1, v1);
+                Corner(at, sin, cos, x + w, y, u1, v0);
+            }
+            pen += glyphs.Advance(k) * scale + spacing;
+        }
+        Rlgl.End();
     }
 
-    private readonly record struct TextArgs(Font Face, Vector2 At, float Degrees, float Pixels, Raylib_cs.Color Colour);
-
-    private static int DrawText(sbyte* text, TextArgs a)
+    private static void Corner(Vector2 at, float sin, float cos, float x, float y, float u, float v)
     {
-        Raylib_cs.Raylib.DrawTextPro(a.Face, text, a.At, Vector2.Zero, a.Degrees, a.Pixels, FontSet.Spacing(a.Pixels), a.Colour);
-        return 0;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(at.X + cos * x - sin * y, at.Y + sin * x + cos * y);
     }
 }

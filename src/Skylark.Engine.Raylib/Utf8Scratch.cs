@@ -11,7 +11,7 @@ internal sealed unsafe class Utf8Scratch
     private byte[] buffer = new byte[256];
 
     /// <summary>Runs <paramref name="use"/> with the text's bytes; the pointer lives only for the call.</summary>
-    public TResult With<TState, TResult>(string text, TState state, delegate*<sbyte*, TState, TResult> use)
+    public TResult With<TState, TResult>(ReadOnlySpan<char> text, TState state, delegate*<sbyte*, TState, TResult> use)
     {
         var need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (need > buffer.Length) buffer = new byte[Math.Max(need, buffer.Length * 2)];

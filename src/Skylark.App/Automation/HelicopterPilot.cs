@@ -28,8 +28,8 @@ internal sealed class HelicopterPilot
         var v = heli.GetComponent<Rigidbody>()?.velocity ?? Vector3.Zero;
         var flat = new Vector2(v.X, v.Z);
         var wanted = MathF.Abs(error) > 30f ? 0f : Math.Clamp(gap * 0.35f, -6f, topSpeed);
-        InputSimulator.SetGamepadAxis(GamepadAxis.LeftY, Math.Clamp((wanted - Vector2.Dot(flat, forward)) * 0.35f, -1f, 1f));
-        InputSimulator.SetGamepadAxis(GamepadAxis.LeftX, Math.Clamp(-Vector2.Dot(flat, right) * 0.35f, -1f, 1f));
+        Stick(GamepadAxis.LeftY, (wanted - Vector2.Dot(flat, forward)) * 0.35f * ControlOptions.pitchSign);
+        Stick(GamepadAxis.LeftX, -Vector2.Dot(flat, right) * 0.35f);
         return gap;
     }
 
@@ -53,7 +53,7 @@ internal sealed class HelicopterPilot
         var heading = MathF.Atan2(body.forward.X, body.forward.Z) * Mathf.Rad2Deg;
         var error = Mathf.DeltaAngle(heading, MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg);
         var spin = (heli.GetComponent<Rigidbody>()?.angularVelocity.Y ?? 0f) * Mathf.Rad2Deg;
-        InputSimulator.SetGamepadAxis(GamepadAxis.RightX, Math.Clamp((error - spin * 0.35f) / 25f, -1f, 1f));
+        Stick(GamepadAxis.RightX, (error - spin * 0.35f) / 25f);
         return error;
     }
 
@@ -70,6 +70,10 @@ internal sealed class HelicopterPilot
         Gun(false);
         Missiles(false);
     }
+
+    // A player knows their own settings: an inverted or more sensitive stick is pushed the other way or less far.
+    private static void Stick(GamepadAxis axis, float wish)
+        => InputSimulator.SetGamepadAxis(axis, Math.Clamp(wish / ControlOptions.stickSensitivity, -1f, 1f));
 
     private void Connect()
     {

@@ -54,7 +54,7 @@ internal sealed class RouteFollower(LevelRoute route, Func<RouteStep, bool> hand
                 return false;
             case RouteStep.DropZone when p.target is { } zone && (!zone.IsAlive() || !zone.activeInHierarchy):
                 return true;
-            case RouteStep.Site:
+            case RouteStep.Site or RouteStep.Strike:
                 // A latched trigger turns its volume off; a site not yet switched on waits.
                 return p.target is not { } site || !site.IsAlive() || site.GetComponent<Collider>() is not { enabled: true };
             default:

@@ -25,6 +25,8 @@ public enum RouteStep
     Park,
     /// <summary>Fly into a helicopter mission volume (a ring, a pick-up, a fire); done once its trigger is spent.</summary>
     Site,
+    /// <summary>Fly into the shooting range round the target and fire homing missiles until it is hit; done once its trigger is spent.</summary>
+    Strike,
 }
 
 /// <summary>One point of a level's route.</summary>

@@ -8,12 +8,12 @@ namespace Skylark.Content.HeliCampaign;
 
 /// <summary>
 /// The helicopter campaign's levels, in order: rings over the town to a rooftop rescue, a pick-up on a
-/// cliff ledge flown to the hospital, and a forest fire to put out. Every level starts on the helipad
-/// at the middle of the ground.
+/// cliff ledge flown to the hospital, a forest fire to put out, and the two combat levels (an enemy
+/// command post on land, a warship in the bay). Every level starts on the helipad at the middle of the ground.
 /// </summary>
 internal static class HeliLevels
 {
-    public const int Count = 3;
+    public const int Count = 5;
 
     /// <summary>The helicopter body's height above its root when it stands on its skids on the pad.</summary>
     public const float BodyHeight = 0.3f + HelicopterModel.SkidDepth;
@@ -35,7 +35,9 @@ internal static class HeliLevels
     {
         0 => Town(kit),
         1 => Cliff(kit),
-        _ => Forest(kit),
+        2 => Forest(kit),
+        3 => LandCombat.Build(kit),
+        _ => SeaCombat.Build(kit),
     };
 
     private static LevelInfos Town(HeliKit kit)

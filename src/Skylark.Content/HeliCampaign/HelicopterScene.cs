@@ -19,6 +19,7 @@ namespace Skylark.Content.HeliCampaign;
 ///   HeliLevelUI/FailedPanel/Card/RestartButton, HomeButton
 ///   Helicopter (child 0 canvas, child 1 body, child 2 cameras)
 ///   HelicopterMode/Level 0..Level 4 (children Start, Intro, Ending and the level's sites)
+///   Radar UI (the combat levels' radar, hidden in the others)
 /// </remarks>
 public sealed class HelicopterScene : ISceneBuilder
 {
@@ -31,6 +32,7 @@ public sealed class HelicopterScene : ISceneBuilder
         HeliTestWorld.Sky();
         HeliTestWorld.Terrain();
         HeliTestWorld.Lake();
+        HeliTestWorld.Sea();
         HeliTestWorld.Helipad();
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var setupObject = new GameObject("GameManager");
@@ -59,8 +61,13 @@ public sealed class HelicopterScene : ISceneBuilder
         uiCamera.transform.SetPositionAndRotation(new Vector3(0f, 120f, -260f), Rotations.Euler(20f, 0f, 0f));
         uiCamera.SetActive(false);
 
+        // The combat levels' missiles home on their target; the radar shows only with those levels.
+        rig.Gun.Bullet_Missile = combat.HomingMissile;
+        var radar = RadarHud.Build(rig.Controller.transform).transform.parent!.gameObject;
+        radar.SetActive(false);
+
         var holder = new GameObject(nameof(Mode.HelicopterMode));
-        var kit = new HeliKit(rig, liveries, ui, holder.transform);
+        var kit = new HeliKit(rig, liveries, ui, holder.transform, combat, radar);
         var list = new List<LevelInfos>();
         for (var i = 0; i < HeliLevels.Count; i++)
         {
@@ -87,6 +94,7 @@ public sealed class HelicopterScene : ISceneBuilder
         rig.Setup.ShowCockpit = false;
         rig.Gun.enabled = false;
         rig.Controller.HealthSlider?.gameObject.SetActive(false);
+        rig.Canvas.statusPanel?.SetActive(false);
         rig.Canvas.missileButton?.gameObject.SetActive(false);
         rig.Canvas.machineGunButton?.gameObject.SetActive(false);
         rig.Canvas.cockpitView?.gameObject.SetActive(false);

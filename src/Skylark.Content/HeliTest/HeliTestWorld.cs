@@ -5,7 +5,8 @@ namespace Skylark.Content.HeliTest;
 
 /// <summary>
 /// The helicopter ground: a 1.2 km square of grass with a flat plain in the middle, hills around it,
-/// a lake to the north-east, a helipad at the centre, rocks and a bunker to hide behind.
+/// a lake to the north-east, the sea's bay in the south-east corner, a helipad at the centre, rocks and
+/// a bunker to hide behind.
 /// </summary>
 internal static class HeliTestWorld
 {
@@ -13,6 +14,9 @@ internal static class HeliTestWorld
     public const float WaterLevel = -1f;
     public static readonly Vector3 LakeCentre = new(260f, 0f, 330f);
     public const float LakeRadius = 140f;
+    /// <summary>The middle of the bay and its radius: the coast runs round it, the sea opens past the ground's corner.</summary>
+    public static readonly Vector3 SeaCentre = new(470f, 0f, -430f);
+    public const float SeaRadius = 280f;
 
     public static void Sky()
     {
@@ -32,6 +36,8 @@ internal static class HeliTestWorld
         var h = MathF.Max(0f, n) * 45f * Mathf.SmoothStep(0f, 1f, away / 200f);
         var r = Vector2.Distance(new Vector2(x, z), new Vector2(LakeCentre.X, LakeCentre.Z)) / LakeRadius;
         if (r < 1.3f) h = Mathf.Lerp(-6f, h, Mathf.SmoothStep(0f, 1f, (r - 0.7f) / 0.6f));
+        var s = Vector2.Distance(new Vector2(x, z), new Vector2(SeaCentre.X, SeaCentre.Z)) / SeaRadius;
+        if (s < 1.25f) h = Mathf.Lerp(-9f, h, Mathf.SmoothStep(0f, 1f, (s - 0.75f) / 0.5f));
         return h;
     }
 
@@ -61,6 +67,17 @@ internal static class HeliTestWorld
         water.AddComponent<BoxCollider>().size = new Vector3(LakeRadius * 2f, 2f, LakeRadius * 2f);
         var surface = new Material(new Color(0.7f, 0.85f, 0.95f, 0.9f), "Water") { mainTexture = GameTextures.Water(), mainTextureScale = new Vector2(6f, 6f) };
         Parts.Shape(water.transform, "Surface", Mesh.Plane(LakeRadius * 2.4f, LakeRadius * 2.4f, 4, 4), surface, new Vector3(0f, 1f, 0f));
+    }
+
+    /// <summary>The sea in the bay, reaching to the horizon past the ground's corner; solid and tagged as water.</summary>
+    public static void Sea()
+    {
+        var sea = new GameObject("Sea") { tag = "Water" };
+        sea.transform.position = new Vector3(SeaCentre.X, WaterLevel - 1f, SeaCentre.Z);
+        sea.AddComponent<BoxCollider>().size = new Vector3(SeaRadius * 2.6f, 2f, SeaRadius * 2.6f);
+        var surface = new Material(new Color(0.55f, 0.75f, 0.9f, 0.92f), "Sea") { mainTexture = GameTextures.Water(), mainTextureScale = new Vector2(24f, 24f) };
+        // South-east of the lake only, so the two water surfaces never overlap.
+        Parts.Shape(sea.transform, "Surface", Mesh.Plane(2400f, 2400f, 8, 8), surface, new Vector3(1200f - SeaCentre.X + 150f, 1f, -1200f - SeaCentre.Z - 100f));
     }
 
     /// <summary>The helipad at the centre, with a landing circle, solid and tagged as ground.</summary>

@@ -12,6 +12,11 @@ internal sealed class CombatPrefabs
     public required Prefab Bullet { get; init; }
     public required Prefab PlayerMissile { get; init; }
     public required Prefab EnemyMissile { get; init; }
+    /// <summary>The combat levels' missile: it homes on the nearest enemy while the helicopter is in a shooting range.</summary>
+    public required Prefab HomingMissile { get; init; }
+
+    /// <summary>How fast the homing missile flies, m/s.</summary>
+    public const float HomingSpeed = 70f;
 
     public static CombatPrefabs Make()
     {
@@ -44,12 +49,14 @@ internal sealed class CombatPrefabs
             Bullet = bullet,
             PlayerMissile = Missile("Missile", false, shell, missileMesh, noseMesh, explosion),
             EnemyMissile = Missile("Enemy Missile", true, red, missileMesh, noseMesh, explosion),
+            HomingMissile = Missile("Homing Missile", false, shell, missileMesh, noseMesh, explosion, homing: true),
         };
     }
 
-    private static Prefab Missile(string name, bool enemy, Material paint, Mesh body, Mesh nose, Prefab explosion) => new(name, () =>
+    private static Prefab Missile(string name, bool enemy, Material paint, Mesh body, Mesh nose, Prefab explosion, bool homing = false) => new(name, () =>
     {
-        var go = new GameObject(name) { tag = "Missile" };
+        // Only the player's missiles carry the tag the strike targets answer to: a target's own launcher fires from inside it.
+        var go = new GameObject(name) { tag = enemy ? "Untagged" : "Missile" };
         Parts.Shape(go.transform, "Body", body, paint, Vector3.Zero, Parts.Along(Vector3.UnitZ));
         Parts.Shape(go.transform, "Nose", nose, paint, new Vector3(0f, 0f, 1f), Parts.Along(Vector3.UnitZ));
         var box = go.AddComponent<BoxCollider>();
@@ -75,6 +82,13 @@ internal sealed class CombatPrefabs
         script.explosionPrefab = explosion;
         script.particle_following = trail.transform;
         script.isEnemyMissile = enemy;
+        if (homing)
+        {
+            // The homing rule moves it; the body only meets the ground and the targets.
+            rb.useGravity = false;
+            go.AddComponent<MissileController>().speed = HomingSpeed;
+            return go;
+        }
         var motor = go.AddComponent<MissileMotor>();
         // The player's rocket flies itself; an enemy's is thrown by its launcher's impulse and falls.
         if (enemy) motor.burnTime = 0f;

@@ -7,12 +7,12 @@ namespace Skylark.Content.Menu;
 
 /// <summary>
 /// The controls screen, opened from the settings: every flight and level action with its two keys and
-/// its gamepad button (click one, then press the new key), inverted pitch, mouse flight, gamepad
+/// its gamepad button (click one, then press the new key; the helicopter's own keys on a second page), inverted pitch, mouse flight, gamepad
 /// rumble, the stick's and the tilt's sensitivity, and a reset to the default keys.
 /// </summary>
 /// <remarks>
-/// Paths: Canvas/ControlsPanel/Keys/ACTION/Key0, Key1, Pad (ACTION as in the controls table, e.g. RollLeft),
-/// InvertPitch, MouseFlight, Rumble, StickSensitivity, TiltSensitivity, ResetButton, Message, BackButton.
+/// Paths: Canvas/ControlsPanel/Keys/ACTION/Key0, Key1, Pad (ACTION as in the controls table, e.g. RollLeft;
+/// the helicopter's own, YawLeft to Gun, show after PageButton), InvertPitch, MouseFlight, Rumble, StickSensitivity, TiltSensitivity, ResetButton, Message, BackButton.
 /// </remarks>
 public sealed partial class MenuScene
 {
@@ -20,6 +20,13 @@ public sealed partial class MenuScene
     private readonly List<(GameAction Action, int Slot, Text Caption)> keyCaptions = [];
     private readonly List<(Text Caption, string Name, Func<bool> Read)> switchCaptions = [];
     private readonly List<(Slider Slider, Text Caption, string Name, Func<float> Read)> sensitivities = [];
+    private readonly List<GameObject> aircraftRows = [];
+    private readonly List<GameObject> helicopterRows = [];
+    private GameObject helicopterNote = null!;
+    private Text pageCaption = null!;
+
+    /// <summary>The first action on the helicopter's page; every action after it is the helicopter's too.</summary>
+    private const GameAction FirstHelicopterAction = GameAction.YawLeft;
 
     private void ControlsButton(Transform settings)
         => Button(settings, "ControlsButton", new Vector2(430f, -420f), new Vector2(360f, 110f), "Controls", Secondary, OpenControls);
@@ -38,23 +45,33 @@ public sealed partial class MenuScene
         Label(keys, "SecondHeader", new Vector2(-100f, 370f), new Vector2(170f, 50f), "Second", 30, Gold);
         Label(keys, "PadHeader", new Vector2(95f, 370f), new Vector2(190f, 50f), "Gamepad", 30, Gold);
         var actions = InputBindings.Actions;
+        var heliRow = 0;
         for (var i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
-            // Thirteen rows fit above the message line.
-            var y = 310f - i * 54f;
-            var row = Node(keys, action.ToString(), new Vector2(0f, y), new Vector2(1760f, 52f)).transform;
-            Label(row, "Label", new Vector2(-600f, 0f), new Vector2(380f, 56f), InputBindings.Label(action), 34, Color.white, TextAnchor.MiddleLeft);
+            var heli = action >= FirstHelicopterAction;
+            // Thirteen rows fit above the message line: the helicopter's own keys have a page of their own.
+            var y = 310f - (heli ? heliRow++ : i) * 54f;
+            var row = Node(keys, action.ToString(), new Vector2(0f, y), new Vector2(1760f, 52f));
+            (heli ? helicopterRows : aircraftRows).Add(row);
+            row.SetActive(!heli);
+            Label(row.transform, "Label", new Vector2(-600f, 0f), new Vector2(380f, 56f), InputBindings.Label(action), 34, Color.white, TextAnchor.MiddleLeft);
             for (var slot = 0; slot < 3; slot++)
             {
                 var chosen = slot;
                 var x = slot switch { 0 => -290f, 1 => -100f, _ => 95f };
                 var name = slot == 2 ? "Pad" : "Key" + slot;
-                var button = Button(row, name, new Vector2(x, 0f), new Vector2(slot == 2 ? 190f : 170f, 50f), "", Secondary,
+                var button = Button(row.transform, name, new Vector2(x, 0f), new Vector2(slot == 2 ? 190f : 170f, 50f), "", Secondary,
                     () => rebinder.Listen(action, chosen), 30);
                 keyCaptions.Add((action, slot, Label(button.transform, "Label", Vector2.Zero, new Vector2(190f, 52f), "", 30, Color.white)));
             }
         }
+        helicopterNote = Label(keys, "HelicopterNote", new Vector2(-250f, 310f - heliRow * 54f - 60f), new Vector2(900f, 150f),
+            "The helicopter flies forward, back and sideways on the nose and roll keys, and uses the pause and camera keys too; a gamepad's triggers set its power, the right stick turns it, the shoulders fire.",
+            28, Color.white).gameObject;
+        helicopterNote.SetActive(false);
+        pageCaption = Label(Button(t, "PageButton", new Vector2(-530f, 440f), new Vector2(420f, 80f), "", Secondary, ShowOtherKeys, 32).transform,
+            "Label", Vector2.Zero, new Vector2(420f, 80f), "Helicopter keys", 32, Color.white);
 
         Switch(t, "InvertPitch", "Invert pitch", 300f, () => ControlOptions.invertPitch, v => ControlOptions.invertPitch = v);
         Switch(t, "MouseFlight", "Mouse flight", 180f, () => ControlOptions.mouseFlight, v => ControlOptions.mouseFlight = v);
@@ -71,6 +88,16 @@ public sealed partial class MenuScene
         }, 38);
         Button(t, "BackButton", new Vector2(230f, -455f), new Vector2(400f, 90f), "Back", Quiet, () => Show(controlsPanel, settingsPanel), 38);
         OnBack(controlsPanel, () => Show(controlsPanel, settingsPanel));
+    }
+
+    // The page button swaps the aircraft's and level keys for the helicopter's own.
+    private void ShowOtherKeys()
+    {
+        var heli = !helicopterNote.activeSelf;
+        foreach (var row in aircraftRows) row.SetActive(!heli);
+        foreach (var row in helicopterRows) row.SetActive(heli);
+        helicopterNote.SetActive(heli);
+        pageCaption.text = heli ? "Aeroplane keys" : "Helicopter keys";
     }
 
     private void OpenControls()

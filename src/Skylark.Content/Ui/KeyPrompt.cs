@@ -34,9 +34,15 @@ public sealed class KeyPrompt : Behaviour
     /// <summary>An action's keys as the player reads them: "S / Down", with a pad "S / Down or left stick".</summary>
     public static string Keys(GameAction action)
     {
-        var b = InputBindings.Get(action);
-        var keys = b.Secondary == KeyCode.None ? InputBindings.KeyName(b.Primary) : $"{InputBindings.KeyName(b.Primary)} / {InputBindings.KeyName(b.Secondary)}";
+        var keys = KeysOnly(action);
         return Pad(action) is { } pad ? $"{keys} or {pad}" : keys;
+    }
+
+    /// <summary>An action's keys alone: "S / Down".</summary>
+    public static string KeysOnly(GameAction action)
+    {
+        var b = InputBindings.Get(action);
+        return b.Secondary == KeyCode.None ? InputBindings.KeyName(b.Primary) : $"{InputBindings.KeyName(b.Primary)} / {InputBindings.KeyName(b.Secondary)}";
     }
 
     /// <summary>What works the action on the plugged-in gamepad ("pad Start", "left stick"), or null without a pad or a button.</summary>
@@ -44,8 +50,16 @@ public sealed class KeyPrompt : Behaviour
     {
         if (!Input.IsGamepadConnected()) return null;
         if (InputBindings.Get(action).Pad is { } button) return "pad " + InputBindings.PadName(button);
-        // The flight axes are the left stick's, not a button's.
-        return action is GameAction.RollLeft or GameAction.RollRight or GameAction.NoseUp or GameAction.NoseDown ? "left stick" : null;
+        // The flight axes are the sticks' and triggers', not a button's; the helicopter's gun is its right shoulder.
+        return action switch
+        {
+            GameAction.RollLeft or GameAction.RollRight or GameAction.NoseUp or GameAction.NoseDown => "left stick",
+            GameAction.YawLeft or GameAction.YawRight => "right stick",
+            GameAction.PowerUp => "right trigger",
+            GameAction.PowerDown => "left trigger",
+            GameAction.Gun => "pad RB",
+            _ => null,
+        };
     }
 
     private static string MainKey(GameAction action)
@@ -68,9 +82,12 @@ public sealed class KeyPrompt : Behaviour
             // "{Pause:key}" names only the main key, for the small labels on buttons.
             var mainOnly = name.EndsWith(":key", StringComparison.Ordinal);
             if (mainOnly) name = name[..^4];
+            // "{Pause:keys}" names the keys without the pad, where a line of its own names the pad.
+            var keysOnly = name.EndsWith(":keys", StringComparison.Ordinal);
+            if (keysOnly) name = name[..^5];
             if (name.SequenceEqual("Submit")) sb.Append(Input.IsGamepadConnected() ? $"{SubmitKeys} or pad {SubmitPad}" : SubmitKeys);
             else if (Enum.TryParse<GameAction>(name, out var action))
-                sb.Append(mainOnly ? MainKey(action) : Keys(action));
+                sb.Append(mainOnly ? MainKey(action) : keysOnly ? KeysOnly(action) : Keys(action));
             else sb.Append(template, open, close - open + 1);
             i = close + 1;
         }

@@ -29,4 +29,14 @@ public enum GameAction
     Missile,
     /// <summary>The wheel brake on the runway (the on-screen BRAKE button).</summary>
     Brake,
+    /// <summary>Turn the helicopter to the left (yaw); its cyclic is on the roll and nose keys.</summary>
+    YawLeft,
+    /// <summary>Turn the helicopter to the right (yaw).</summary>
+    YawRight,
+    /// <summary>Raise the helicopter's power (the Power slider up: climb).</summary>
+    PowerUp,
+    /// <summary>Lower the helicopter's power (the Power slider down: sink).</summary>
+    PowerDown,
+    /// <summary>Fire the helicopter's machine gun while held.</summary>
+    Gun,
 }

@@ -38,10 +38,17 @@ public static class InputBindings
         new(KeyCode.B, KeyCode.None, GamepadButton.RightShoulder),
         new(KeyCode.F, KeyCode.None, GamepadButton.X),
         new(KeyCode.X, KeyCode.None, GamepadButton.B),
+        // The helicopter's own: its pad has the right stick, the triggers and the shoulders for these.
+        new(KeyCode.Q, KeyCode.None, null),
+        new(KeyCode.E, KeyCode.None, null),
+        new(KeyCode.LeftShift, KeyCode.None, null),
+        new(KeyCode.LeftControl, KeyCode.None, null),
+        new(KeyCode.T, KeyCode.None, null),
     ];
 
     private static readonly string[] Labels =
-        ["Roll left", "Roll right", "Nose down", "Nose up", "Air brake", "Pause", "Camera", "Control scheme", "Normal speed", "Double speed", "Boost", "Missile", "Wheel brake"];
+        ["Roll left", "Roll right", "Nose down", "Nose up", "Air brake", "Pause", "Camera", "Control scheme", "Normal speed", "Double speed", "Boost", "Missile", "Wheel brake",
+         "Heli turn left", "Heli turn right", "Heli power up", "Heli power down", "Heli gun"];
 
     private static readonly ConditionalWeakTable<SettingsStore, KeyBinding[]> Tables = new();
     [ThreadStatic] private static SettingsStore? cachedStore;

@@ -76,12 +76,15 @@ public struct Color : IEquatable<Color>
     public readonly Vector4 ToVector4() => new(r, g, b, a);
 
     /// <summary>Reads "#RRGGBB", "#RRGGBBAA" or one of the colour names (red, green, blue, white, black, yellow, orange, cyan, magenta, grey); false when it is neither.</summary>
-    public static bool TryParse(string? text, out Color color)
+    public static bool TryParse(string? text, out Color color) => TryParse(text.AsSpan(), out color);
+
+    /// <summary>The same reading from characters, making no string (labels read their colour tags this way every time they change).</summary>
+    public static bool TryParse(ReadOnlySpan<char> text, out Color color)
     {
         color = white;
-        if (string.IsNullOrWhiteSpace(text)) return false;
         text = text.Trim().Trim('"');
-        if (text.StartsWith('#'))
+        if (text.IsEmpty) return false;
+        if (text[0] == '#')
         {
             var hex = text[1..];
             if ((hex.Length != 6 && hex.Length != 8) || !uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
@@ -89,21 +92,21 @@ public struct Color : IEquatable<Color>
             color = new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
             return true;
         }
-        switch (text.ToLowerInvariant())
-        {
-            case "red": color = red; return true;
-            case "green": color = green; return true;
-            case "blue": color = blue; return true;
-            case "white": color = white; return true;
-            case "black": color = black; return true;
-            case "yellow": color = yellow; return true;
-            case "orange": color = new Color(1f, 0.5f, 0f); return true;
-            case "cyan": color = cyan; return true;
-            case "magenta": color = magenta; return true;
-            case "grey": case "gray": color = gray; return true;
-            default: return false;
-        }
+        if (Is(text, "red")) color = red;
+        else if (Is(text, "green")) color = green;
+        else if (Is(text, "blue")) color = blue;
+        else if (Is(text, "white")) color = white;
+        else if (Is(text, "black")) color = black;
+        else if (Is(text, "yellow")) color = yellow;
+        else if (Is(text, "orange")) color = new Color(1f, 0.5f, 0f);
+        else if (Is(text, "cyan")) color = cyan;
+        else if (Is(text, "magenta")) color = magenta;
+        else if (Is(text, "grey") || Is(text, "gray")) color = gray;
+        else return false;
+        return true;
     }
+
+    private static bool Is(ReadOnlySpan<char> text, string name) => text.Equals(name, StringComparison.OrdinalIgnoreCase);
 
     /// <inheritdoc />
     public readonly bool Equals(Color other) => r == other.r && g == other.g && b == other.b && a == other.a;

@@ -1,6 +1,8 @@
+using System.Globalization;
+
 namespace Skylark.Engine;
 
-/// <summary>A piece of label text in one style.</summary>
+/// <summary>A piece of label text in one style, as a string (for readers outside the drawing).</summary>
 internal readonly record struct TextRun(string Text, Color Color, bool Bold, float SizeScale);
 
 /// <summary>
@@ -11,70 +13,109 @@ internal static class RichText
 {
     public static List<TextRun> Parse(string text, Color baseColor, bool baseBold, int baseSize, bool rich)
     {
-        var runs = new List<TextRun>();
-        if (!rich) { runs.Add(new TextRun(text, baseColor, baseBold, 1f)); return runs; }
-        var colors = new Stack<Color>();
-        var sizes = new Stack<float>();
-        var bold = 0;
-        var sb = new System.Text.StringBuilder();
-        void Flush()
+        var into = new LaidOutText();
+        Parse(text, baseColor, baseBold, baseSize, rich, into);
+        var runs = new List<TextRun>(into.RunCount);
+        for (var i = 0; i < into.RunCount; i++)
         {
-            if (sb.Length == 0) return;
-            runs.Add(new TextRun(sb.ToString(), colors.Count > 0 ? colors.Peek() : baseColor, baseBold || bold > 0, sizes.Count > 0 ? sizes.Peek() : 1f));
-            sb.Clear();
+            var r = into.Runs[i];
+            runs.Add(new TextRun(new string(into.Chars, r.Start, r.Length), r.Color, r.Bold, r.SizeScale));
         }
+        return runs;
+    }
+
+    /// <summary>The text with every known tag removed.</summary>
+    public static string Strip(string text)
+    {
+        var into = new LaidOutText();
+        Parse(text, Color.white, false, 14, true, into);
+        return new string(into.Chars, 0, into.CharCount);
+    }
+
+    /// <summary>Reads <paramref name="text"/> into the plain characters and styled runs of <paramref name="into"/>, making nothing new.</summary>
+    public static void Parse(ReadOnlySpan<char> text, Color baseColor, bool baseBold, int baseSize, bool rich, LaidOutText into)
+    {
+        into.CharCount = 0;
+        into.RunCount = 0;
+        if (!rich)
+        {
+            LaidOutText.Grow(ref into.Chars, text.Length);
+            text.CopyTo(into.Chars);
+            into.CharCount = text.Length;
+            if (text.Length > 0) into.AddRun(new StyledRun(0, text.Length, baseColor, baseBold, 1f));
+            return;
+        }
+        var state = new Style(baseColor, baseBold, baseSize);
+        var runStart = 0;
         var i = 0;
         while (i < text.Length)
         {
             if (text[i] == '<')
             {
-                var close = text.IndexOf('>', i + 1);
-                if (close > i)
+                var close = text[(i + 1)..].IndexOf('>');
+                if (close >= 0)
                 {
-                    var tag = text.Substring(i + 1, close - i - 1);
-                    if (TryTag(tag, out var apply))
+                    var tag = text.Slice(i + 1, close);
+                    var before = state;
+                    if (state.Apply(tag, into))
                     {
-                        Flush();
-                        apply(colors, sizes, ref bold, baseSize);
-                        i = close + 1;
+                        Flush(into, ref runStart, before);
+                        i += close + 2;
                         continue;
                     }
                 }
             }
-            sb.Append(text[i]);
+            into.AddChar(text[i]);
             i++;
         }
-        Flush();
-        return runs;
+        Flush(into, ref runStart, state);
     }
 
-    /// <summary>The text with every known tag removed.</summary>
-    public static string Strip(string text) => string.Concat(Parse(text, Color.white, false, 14, true).Select(r => r.Text));
-
-    private delegate void TagAction(Stack<Color> colors, Stack<float> sizes, ref int bold, int baseSize);
-
-    private static bool TryTag(string tag, out TagAction apply)
+    private static void Flush(LaidOutText into, ref int runStart, in Style style)
     {
-        apply = null!;
-        switch (tag)
+        if (into.CharCount == runStart) return;
+        into.AddRun(new StyledRun(runStart, into.CharCount - runStart, style.Color(into), style.IsBold, style.Size(into)));
+        runStart = into.CharCount;
+    }
+
+    /// <summary>The open tags: colour and size stacks (kept in the layout's scratch arrays) and the bold depth.</summary>
+    private struct Style(Color baseColor, bool baseBold, int baseSize)
+    {
+        private int colors;
+        private int sizes;
+        private int bold;
+
+        public readonly bool IsBold => baseBold || bold > 0;
+
+        public readonly Color Color(LaidOutText buffers) => colors > 0 ? buffers.Colors[colors - 1] : baseColor;
+
+        public readonly float Size(LaidOutText buffers) => sizes > 0 ? buffers.Sizes[sizes - 1] : 1f;
+
+        /// <summary>Applies a known tag and returns true; leaves an unknown one alone and returns false.</summary>
+        public bool Apply(ReadOnlySpan<char> tag, LaidOutText buffers)
         {
-            case "b": apply = static (Stack<Color> _, Stack<float> _, ref int b, int _) => b++; return true;
-            case "/b": apply = static (Stack<Color> _, Stack<float> _, ref int b, int _) => b = Math.Max(0, b - 1); return true;
-            case "i": case "/i": apply = static (Stack<Color> _, Stack<float> _, ref int _, int _) => { }; return true;
-            case "/color": apply = static (Stack<Color> c, Stack<float> _, ref int _, int _) => { if (c.Count > 0) c.Pop(); }; return true;
-            case "/size": apply = static (Stack<Color> _, Stack<float> s, ref int _, int _) => { if (s.Count > 0) s.Pop(); }; return true;
+            switch (tag)
+            {
+                case "b": bold++; return true;
+                case "/b": bold = Math.Max(0, bold - 1); return true;
+                case "i": case "/i": return true;
+                case "/color": if (colors > 0) colors--; return true;
+                case "/size": if (sizes > 0) sizes--; return true;
+            }
+            if (tag.StartsWith("color=", StringComparison.Ordinal) && Skylark.Engine.Color.TryParse(tag[6..], out var color))
+            {
+                LaidOutText.Grow(ref buffers.Colors, colors + 1);
+                buffers.Colors[colors++] = color;
+                return true;
+            }
+            if (tag.StartsWith("size=", StringComparison.Ordinal)
+                && float.TryParse(tag[5..].TrimEnd('%'), NumberStyles.Float, CultureInfo.InvariantCulture, out var size) && size > 0f)
+            {
+                LaidOutText.Grow(ref buffers.Sizes, sizes + 1);
+                buffers.Sizes[sizes++] = tag.EndsWith('%') ? size / 100f : size / Math.Max(1, baseSize);
+                return true;
+            }
+            return false;
         }
-        if (tag.StartsWith("color=", StringComparison.Ordinal) && Color.TryParse(tag[6..], out var color))
-        {
-            apply = (Stack<Color> c, Stack<float> _, ref int _, int _) => c.Push(color);
-            return true;
-        }
-        if (tag.StartsWith("size=", StringComparison.Ordinal) && float.TryParse(tag[5..].TrimEnd('%'), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var size) && size > 0f)
-        {
-            var percent = tag.EndsWith('%');
-            apply = (Stack<Color> _, Stack<float> s, ref int _, int baseSize) => s.Push(percent ? size / 100f : size / Math.Max(1, baseSize));
-            return true;
-        }
-        return false;
     }
 }

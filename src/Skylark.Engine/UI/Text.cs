@@ -44,10 +44,18 @@ public sealed class Text : Graphic
         }
         set
         {
-            this.value = value ?? "";
+            value ??= "";
+            if (!Characters.SequenceEqual(value)) Revision++;
+            this.value = value;
             pendingLength = -1;
         }
     }
+
+    /// <summary>The characters shown, without making a string of characters given with <see cref="SetText"/>.</summary>
+    internal ReadOnlySpan<char> Characters => pendingLength >= 0 ? pending.AsSpan(0, pendingLength) : value.AsSpan();
+
+    /// <summary>Counts changes of the characters shown, so the drawing knows when to lay the label out again.</summary>
+    internal int Revision { get; private set; }
 
     /// <summary>
     /// Shows these characters. Read-outs that change every frame format into a buffer of their own
@@ -55,11 +63,11 @@ public sealed class Text : Graphic
     /// </summary>
     public void SetText(ReadOnlySpan<char> characters)
     {
-        var shown = pendingLength >= 0 ? pending.AsSpan(0, pendingLength) : value.AsSpan();
-        if (characters.SequenceEqual(shown)) return;
+        if (characters.SequenceEqual(Characters)) return;
         if (pending.Length < characters.Length) pending = new char[Math.Max(32, characters.Length * 2)];
         characters.CopyTo(pending);
         pendingLength = characters.Length;
+        Revision++;
     }
 
     /// <summary>Letter height in canvas units, 1..500 (clamped).</summary>
@@ -84,9 +92,8 @@ public sealed class Text : Graphic
     /// <summary>Distance between lines as a multiple of the font size.</summary>
     public float lineSpacing { get; set; } = 1.15f;
 
-    /// <summary>The last layout and what it was made from, so unchanged labels are not laid out again every frame.</summary>
-    internal (string Text, Rect Rect, int Size, TextAnchor Align, Color Color, bool Rich, bool Wrap, FontStyle Style, float Spacing, ITextMeasurer Measurer) LayoutKey;
-    internal List<PlacedRun>? LayoutCache;
+    /// <summary>The last layout, kept so an unchanged label is not laid out again every frame.</summary>
+    internal LaidOutText? Laid;
 
     /// <summary>The text without style tags (what a reader sees).</summary>
     public string plainText => richText ? RichText.Strip(text) : text;

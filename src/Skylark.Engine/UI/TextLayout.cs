@@ -5,16 +5,14 @@ namespace Skylark.Engine;
 /// <summary>Measures text for layout; the window backend installs one that knows the real font.</summary>
 public interface ITextMeasurer
 {
-    /// <summary>Width of <paramref name="text"/> at a letter height of <paramref name="fontSize"/> units.</summary>
-    float Measure(string text, float fontSize, bool bold);
+    /// <summary>Width of <paramref name="text"/> at a letter height of <paramref name="fontSize"/> units; called while laying labels out, so it should make nothing new.</summary>
+    float Measure(ReadOnlySpan<char> text, float fontSize, bool bold);
 }
-
-/// <summary>A run placed on a line: its text and style, and where it starts (canvas units from the label's left edge).</summary>
-internal readonly record struct PlacedRun(string Text, Color Color, bool Bold, float Size, float X, float Baseline);
 
 /// <summary>
 /// Lays a label out in its rectangle: splits its runs into lines (wrapping at spaces), then aligns them.
-/// Positions are in the label's own space with y up from the rectangle's bottom.
+/// Positions are in the label's own space with y up from the rectangle's bottom. Everything goes into the
+/// label's own reusable buffers, so laying out a changed read-out makes nothing new.
 /// </summary>
 internal static class TextLayout
 {
@@ -26,56 +24,55 @@ internal static class TextLayout
 
     private sealed class ApproximateMeasurer : ITextMeasurer
     {
-        public float Measure(string text, float fontSize, bool bold) => text.Length * fontSize * (bold ? 0.6f : 0.55f);
+        public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold) => text.Length * fontSize * (bold ? 0.6f : 0.55f);
     }
 
-    private record struct Piece(string Text, Color Color, bool Bold, float Size, bool Space, bool Break);
-
-    public static List<PlacedRun> Layout(Text label, Rect rect)
+    /// <summary>The label's layout in <paramref name="rect"/>, made again only when the label or the rectangle changed.</summary>
+    public static LaidOutText For(Text label, Rect rect)
     {
-        var runs = RichText.Parse(label.text, label.DrawColor, label.fontStyle == FontStyle.Bold, label.fontSize, label.richText);
-        var pieces = new List<Piece>();
-        foreach (var r in runs)
-        {
-            var size = label.fontSize * r.SizeScale;
-            var start = 0;
-            for (var i = 0; i <= r.Text.Length; i++)
-            {
-                var end = i == r.Text.Length;
-                var c = end ? '\0' : r.Text[i];
-                if (!end && c != ' ' && c != '\n') continue;
-                if (i > start) pieces.Add(new Piece(r.Text[start..i], r.Color, r.Bold, size, false, false));
-                if (c == ' ') pieces.Add(new Piece(" ", r.Color, r.Bold, size, true, false));
-                if (c == '\n') pieces.Add(new Piece("", r.Color, r.Bold, size, false, true));
-                start = i + 1;
-            }
-        }
-        var lines = new List<(List<(Piece P, float W)> Items, float Width, float Height)>();
-        var line = new List<(Piece, float)>();
+        var laid = label.Laid ??= new LaidOutText();
+        if (laid.IsFor(label, rect)) return laid;
+        Layout(label, rect, laid);
+        laid.Remember(label, rect);
+        return laid;
+    }
+
+    private static void Layout(Text label, Rect rect, LaidOutText into)
+    {
+        RichText.Parse(label.Characters, label.DrawColor, label.fontStyle == FontStyle.Bold, label.fontSize, label.richText, into);
+        var pieceCount = Split(label, into);
+        var pieces = into.Pieces;
+
+        var lineCount = 0;
+        int first = 0, end = 0;
         float lineW = 0f, lineH = label.fontSize;
         void NewLine()
         {
             // Trailing spaces do not count towards alignment.
-            while (line.Count > 0 && line[^1].Item1.Space) { lineW -= line[^1].Item2; line.RemoveAt(line.Count - 1); }
-            lines.Add((line, lineW, lineH));
-            line = [];
+            while (end > first && pieces[end - 1].Kind == LaidOutText.PieceKind.Space) { lineW -= pieces[end - 1].Width; end--; }
+            LaidOutText.Grow(ref into.Lines, lineCount + 1);
+            into.Lines[lineCount++] = new LaidOutText.Line(first, end, lineW, lineH);
+            first = end;
             lineW = 0f;
             lineH = label.fontSize;
         }
-        foreach (var p in pieces)
+        var empty = true;
+        for (var i = 0; i < pieceCount; i++)
         {
-            if (p.Break) { NewLine(); continue; }
-            var w = Measurer.Measure(p.Text, p.Size, p.Bold);
-            if (label.wrap && !p.Space && line.Count > 0 && lineW + w > rect.width + 0.01f) NewLine();
-            if (p.Space && line.Count == 0 && lines.Count > 0) continue;
-            line.Add((p, w));
-            lineW += w;
-            lineH = Math.Max(lineH, p.Size);
+            var p = pieces[i];
+            if (p.Kind == LaidOutText.PieceKind.Break) { NewLine(); empty = true; continue; }
+            var space = p.Kind == LaidOutText.PieceKind.Space;
+            if (label.wrap && !space && !empty && lineW + p.Width > rect.width + 0.01f) { NewLine(); empty = true; }
+            if (space && empty && lineCount > 0) continue;
+            if (empty) { first = i; empty = false; }
+            end = i + 1;
+            lineW += p.Width;
+            lineH = Math.Max(lineH, label.fontSize * into.Runs[p.Run].SizeScale);
         }
         NewLine();
 
         var total = 0f;
-        foreach (var l in lines) total += l.Height * label.lineSpacing;
+        for (var l = 0; l < lineCount; l++) total += into.Lines[l].Height * label.lineSpacing;
         var column = (int)label.alignment % 3;
         var row = (int)label.alignment / 3;
         var top = row switch
@@ -84,33 +81,67 @@ internal static class TextLayout
             1 => rect.yMin + rect.height * 0.5f + total * 0.5f,
             _ => rect.yMin + total,
         };
-        var placed = new List<PlacedRun>();
+        into.PlacedCount = 0;
         var y = top;
-        foreach (var l in lines)
+        for (var l = 0; l < lineCount; l++)
         {
-            var lh = l.Height * label.lineSpacing;
-            var baseline = y - l.Height;
+            var line = into.Lines[l];
+            var baseline = y - line.Height;
             var x = column switch
             {
                 0 => rect.xMin,
-                1 => rect.xMin + (rect.width - l.Width) * 0.5f,
-                _ => rect.xMax - l.Width,
+                1 => rect.xMin + (rect.width - line.Width) * 0.5f,
+                _ => rect.xMax - line.Width,
             };
-            foreach (var (p, w) in l.Items)
+            for (var i = line.First; i < line.End; i++)
             {
-                if (!p.Space) placed.Add(new PlacedRun(p.Text, p.Color, p.Bold, p.Size, x, baseline));
-                x += w;
+                var p = pieces[i];
+                if (p.Kind == LaidOutText.PieceKind.Word)
+                {
+                    var run = into.Runs[p.Run];
+                    into.AddPlaced(new PlacedRun(p.Start, p.Length, run.Color, run.Bold, label.fontSize * run.SizeScale, x, baseline));
+                }
+                x += p.Width;
             }
-            y -= lh;
+            y -= line.Height * label.lineSpacing;
         }
-        return placed;
+    }
+
+    /// <summary>Cuts the runs into words, single spaces and line breaks, each measured; returns how many.</summary>
+    private static int Split(Text label, LaidOutText into)
+    {
+        var count = 0;
+        void Add(int start, int length, int run, LaidOutText.PieceKind kind)
+        {
+            var r = into.Runs[run];
+            var size = label.fontSize * r.SizeScale;
+            var width = kind == LaidOutText.PieceKind.Break ? 0f : Measurer.Measure(into.Chars.AsSpan(start, length), size, r.Bold);
+            LaidOutText.Grow(ref into.Pieces, count + 1);
+            into.Pieces[count++] = new LaidOutText.Piece(start, length, run, kind, width);
+        }
+        for (var run = 0; run < into.RunCount; run++)
+        {
+            var r = into.Runs[run];
+            var start = r.Start;
+            var stop = r.Start + r.Length;
+            for (var i = start; i <= stop; i++)
+            {
+                var c = i == stop ? '\0' : into.Chars[i];
+                if (i < stop && c != ' ' && c != '\n') continue;
+                if (i > start) Add(start, i - start, run, LaidOutText.PieceKind.Word);
+                if (i < stop && c == ' ') Add(i, 1, run, LaidOutText.PieceKind.Space);
+                if (i < stop && c == '\n') Add(i, 0, run, LaidOutText.PieceKind.Break);
+                start = i + 1;
+            }
+        }
+        return count;
     }
 
     /// <summary>The width of plain text at a size, with the measurer in use.</summary>
-    public static float Width(string text, float size, bool bold = false) => Measurer.Measure(text, size, bold);
+    public static float Width(ReadOnlySpan<char> text, float size, bool bold = false) => Measurer.Measure(text, size, bold);
 
     /// <summary>Where a caret after <paramref name="prefix"/> sits on a one-line label laid out in <paramref name="rect"/> (x, bottom y and height).</summary>
-    public static Vector3 Caret(Text label, Rect rect, string full, string prefix)
+    public static Vector3 Caret(Text label, Rect rect, ReadOnlySpan<char> full, ReadOnlySpan<char> prefix)
     {
         var wFull = Width(full, label.fontSize);
         var wPre = Width(prefix, label.fontSize);

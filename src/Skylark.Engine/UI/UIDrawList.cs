@@ -7,7 +7,8 @@ internal enum UIDrawKind { Quad, RadialFill, Text, Caret }
 
 /// <summary>
 /// One UI draw step in screen pixels (origin bottom-left): a quad given by its four corners with a
-/// colour and a texture part, a radial fill, a run of text (C0 its top-left corner), or a caret. Built by <see cref="UIDrawList"/>.
+/// colour and a texture part, a radial fill, a run of text (C0 its top-left corner; its characters are a
+/// part of the label's laid-out text, valid until the label changes), or a caret. Built by <see cref="UIDrawList"/>.
 /// </summary>
 internal struct UIDrawCommand
 {
@@ -17,10 +18,17 @@ internal struct UIDrawCommand
     public Texture2D? Texture;
     public Rect Uv;
     public float Fill;
-    public string? Text;
+    public char[]? Chars;
+    public int Start, Length;
     public float FontPixels;
     public bool Bold;
     public float Angle;
+
+    /// <summary>The run's characters.</summary>
+    public readonly ReadOnlySpan<char> Characters => Chars is null ? default : Chars.AsSpan(Start, Length);
+
+    /// <summary>The run's characters as a string (makes one: for readers outside the drawing).</summary>
+    public readonly string? Text => Chars is null ? null : new string(Chars, Start, Length);
 }
 
 /// <summary>Turns the canvases into draw steps, back to front, so the backend only paints.</summary>
@@ -90,7 +98,63 @@ internal static class UIDrawList
                 uv = fromEnd ? new Rect(uv.x, uv.y + uv.height * (1 - f), uv.width, uv.height * f) : new Rect(uv.x, uv.y, uv.width, uv.height * f);
             }
         }
-        into.Add(Quad(r, uv, layout, color, tex));
+        if (tex is null || !AddWithFlatCentre(into, r, uv, layout, color, tex)) into.Add(Quad(r, uv, layout, color, tex));
+    }
+
+    /// <summary>Pictures smaller than this many screen pixels are drawn whole: a split costs more draw calls than it saves.</summary>
+    private const float SplitPixels = 4096f;
+
+    /// <summary>
+    /// Paints a picture with a flat middle as that middle in plain colour and the rim around it from the
+    /// picture, sharing corners exactly so nothing shows a seam. The middle is kept off the rim by the
+    /// texels the filtering reads at this size (mipmaps reach further as the picture shrinks), so every
+    /// pixel comes out as the whole picture would have drawn it.
+    /// </summary>
+    private static bool AddWithFlatCentre(List<UIDrawCommand> into, Rect r, Rect uv, UILayout layout, Color color, Texture2D tex)
+    {
+        var flat = FlatCentre.Of(tex);
+        if (!flat.Found || uv.width <= 0f || uv.height <= 0f) return false;
+        var m = layout.ToScreen;
+        var across = new Vector2(m.M11, m.M12).Length() * r.width;
+        var up = new Vector2(m.M21, m.M22).Length() * r.height;
+        if (across * up < SplitPixels) return false;
+        var texelsPerPixel = Math.Max(uv.width * tex.width / across, uv.height * tex.height / up);
+        var level = (int)MathF.Floor(Math.Max(MathF.Log2(texelsPerPixel) + 0.5f, 0f)) + 1;
+        var inset = flat.Inset + (1 << Math.Min(level + 1, 16)) + 2;
+        var u1 = Math.Max(uv.xMin, inset / (float)tex.width);
+        var u2 = Math.Min(uv.xMax, (tex.width - inset) / (float)tex.width);
+        var v1 = Math.Max(uv.yMin, inset / (float)tex.height);
+        var v2 = Math.Min(uv.yMax, (tex.height - inset) / (float)tex.height);
+        if (u2 <= u1 || v2 <= v1 || (u2 - u1) * (v2 - v1) < 0.25f * uv.width * uv.height) return false;
+
+        Span<float> us = [uv.xMin, u1, u2, uv.xMax];
+        Span<float> vs = [uv.yMin, v1, v2, uv.yMax];
+        Span<float> xs = [r.xMin, r.xMin + (u1 - uv.xMin) / uv.width * r.width, r.xMin + (u2 - uv.xMin) / uv.width * r.width, r.xMax];
+        Span<float> ys = [r.yMin, r.yMin + (v1 - uv.yMin) / uv.height * r.height, r.yMin + (v2 - uv.yMin) / uv.height * r.height, r.yMax];
+        Span<Vector2> grid = stackalloc Vector2[16];
+        for (var j = 0; j < 4; j++)
+            for (var i = 0; i < 4; i++) grid[j * 4 + i] = Vector2.Transform(new Vector2(xs[i], ys[j]), m);
+        UIDrawCommand Piece(Span<Vector2> grid, int i, int j, Rect part, Color c, Texture2D? t) => new()
+        {
+            Kind = UIDrawKind.Quad,
+            C0 = grid[j * 4 + i],
+            C1 = grid[(j + 1) * 4 + i],
+            C2 = grid[(j + 1) * 4 + i + 1],
+            C3 = grid[j * 4 + i + 1],
+            Color = c,
+            Texture = t,
+            Uv = part,
+        };
+        into.Add(Piece(grid, 1, 1, new Rect(0f, 0f, 1f, 1f), color * flat.Color, null));
+        for (var j = 0; j < 3; j++)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                if ((i == 1 && j == 1) || xs[i + 1] <= xs[i] || ys[j + 1] <= ys[j]) continue;
+                into.Add(Piece(grid, i, j, new Rect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]), color, tex));
+            }
+        }
+        return true;
     }
 
     private static UIDrawCommand Quad(Rect r, Rect uv, UILayout layout, Color color, Texture2D? tex) => new()
@@ -107,22 +171,20 @@ internal static class UIDrawList
 
     private static void AddText(List<UIDrawCommand> into, Text label, UILayout layout, float alpha)
     {
-        if (label.text.Length == 0 || label.DrawColor.a * alpha <= 0.001f) return;
+        if (label.Characters.IsEmpty || label.DrawColor.a * alpha <= 0.001f) return;
         var scale = ScaleOf(layout.ToScreen);
         var angle = MathF.Atan2(layout.ToScreen.M12, layout.ToScreen.M11);
-        var key = (label.text, layout.Local, label.fontSize, label.alignment, label.DrawColor, label.richText, label.wrap, label.fontStyle, label.lineSpacing, TextLayout.Measurer);
-        if (label.LayoutCache is null || !label.LayoutKey.Equals(key))
+        var laid = TextLayout.For(label, layout.Local);
+        for (var i = 0; i < laid.PlacedCount; i++)
         {
-            label.LayoutCache = TextLayout.Layout(label, layout.Local);
-            label.LayoutKey = key;
-        }
-        foreach (var run in label.LayoutCache)
-        {
+            var run = laid.Placed[i];
             into.Add(new UIDrawCommand
             {
                 Kind = UIDrawKind.Text,
                 C0 = Vector2.Transform(new Vector2(run.X, run.Baseline + run.Size), layout.ToScreen),
-                Text = run.Text,
+                Chars = laid.Chars,
+                Start = run.Start,
+                Length = run.Length,
                 Color = run.Color.WithAlpha(run.Color.a * alpha),
                 Bold = run.Bold,
                 FontPixels = run.Size * scale,
@@ -137,8 +199,8 @@ internal static class UIDrawList
         // Blink at about two hertz on the frame clock.
         if ((int)(Time.unscaledTime * 2.2f) % 2 == 1) return;
         var layout = UILayout.Of(label.transform);
-        var text = field.text;
-        var at = TextLayout.Caret(label, layout.Local, text, text[..Math.Min(field.caretPosition, text.Length)]);
+        var text = field.text.AsSpan();
+        var at = TextLayout.Caret(label, layout.Local, text, text[..Math.Clamp(field.caretPosition, 0, text.Length)]);
         var w = Math.Max(2f, label.fontSize * 0.08f);
         var r = new Rect(at.X, at.Y, w, at.Z);
         var cmd = Quad(r, new Rect(0, 0, 1, 1), layout, label.color, null);

@@ -12,12 +12,12 @@ namespace Skylark.Game;
 /// </summary>
 public partial class GameManager : Behaviour
 {
-    private static readonly EngineLocal<GameManager> registered = new();
+    private static readonly SceneSingleton<GameManager> registered = new();
 
     /// <summary>The registered level setup of the current scene, or null.</summary>
     public static GameManager? instance
     {
-        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        get => registered.Value;
         set => registered.Value = value;
     }
 
@@ -208,7 +208,7 @@ public partial class GameManager : Behaviour
         IsInIntro = false;
     }
 
-    // The combat levels' cockpit, guns, health bar and missile button.
+    // The combat levels' cockpit, guns, health, fuel and ammunition read-outs and missile button.
     private void ShowCombatKit(HelicopterCanvas? canvas)
     {
         if (player?.GetComponent<HelicopterSystemManager>() is { } heli) heli.ShowCockpit = true;
@@ -217,6 +217,7 @@ public partial class GameManager : Behaviour
         else Log.Error("The helicopter body has no GunController");
         playerBody?.GetComponent<HelicopterController>()?.HealthSlider?.gameObject.SetActive(true);
         if (canvas is null) return;
+        canvas.statusPanel?.SetActive(true);
         canvas.missileButton?.gameObject.SetActive(!canvas.isKeyboardMouse);
         canvas.machineGunButton?.gameObject.SetActive(!canvas.isKeyboardMouse);
         canvas.cockpitView?.gameObject.SetActive(true);

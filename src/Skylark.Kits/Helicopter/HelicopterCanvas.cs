@@ -29,6 +29,8 @@ public sealed class HelicopterCanvas : Behaviour
     public Text? fuelText;
     /// <summary>The fuel read-out (slider and label), hidden when the helicopter is destroyed.</summary>
     public GameObject? fuelDisplay;
+    /// <summary>The health, fuel and ammunition read-outs with their captions; the game shows them where the level has them.</summary>
+    public GameObject? statusPanel;
     /// <summary>The propeller-and-height control, 0 to 300 (150 hovers).</summary>
     public Slider? propellerSlider;
     /// <summary>The cockpit overlay.</summary>
@@ -43,7 +45,7 @@ public sealed class HelicopterCanvas : Behaviour
     public GameObject? interiorCamera;
     /// <summary>The chase camera.</summary>
     public GameObject? outdoorCamera;
-    /// <summary>How fast W / S (or a gamepad's triggers) move the propeller control, units per second.</summary>
+    /// <summary>How fast the power keys (or a gamepad's triggers) move the propeller control, units per second.</summary>
     public float collectiveRate = 120f;
 
     /// <summary>1 while the machine-gun button is held, −1 while the missile button is held, 0 otherwise.</summary>
@@ -53,7 +55,7 @@ public sealed class HelicopterCanvas : Behaviour
     public bool isKeyboardMouse { get; private set; }
 
     private Joystick? stick;
-    private bool padFiring;
+    private bool heldFiring;
 
     /// <summary>The joystick widget, or null.</summary>
     public Joystick? Stick => stick is not null && stick.IsAlive() ? stick : stick = joystick?.GetComponentInChildren<Joystick>(true);
@@ -127,35 +129,36 @@ public sealed class HelicopterCanvas : Behaviour
     protected override void Update()
     {
         Collective();
-        GamepadTriggers();
+        HeldFireControls();
     }
 
     private void Collective()
     {
         if (propellerSlider is null) return;
         var change = 0f;
-        if (isKeyboardMouse) change += (Input.GetKey(KeyCode.W) ? 1f : 0f) - (Input.GetKey(KeyCode.S) ? 1f : 0f);
+        if (isKeyboardMouse) change += (InputBindings.Held(GameAction.PowerUp) ? 1f : 0f) - (InputBindings.Held(GameAction.PowerDown) ? 1f : 0f);
         if (Input.IsGamepadConnected())
             change += Input.GetGamepadAxis(GamepadAxis.RightTrigger) - Input.GetGamepadAxis(GamepadAxis.LeftTrigger);
         if (change == 0f || !float.IsFinite(change)) return;
         propellerSlider.value = Math.Clamp(propellerSlider.value + change * collectiveRate * Time.unscaledDeltaTime, propellerSlider.minValue, propellerSlider.maxValue);
     }
 
-    // A gamepad's shoulder buttons hold the fire buttons; they touch the firing state only while they are used.
-    private void GamepadTriggers()
+    // The gun and missile keys, and a gamepad's shoulder buttons, hold the fire buttons; they touch the
+    // firing state only while they are used, so the on-screen buttons keep theirs.
+    private void HeldFireControls()
     {
-        if (!Input.IsGamepadConnected()) return;
-        var gun = Input.GetGamepadButton(GamepadButton.RightShoulder);
-        var missile = Input.GetGamepadButton(GamepadButton.LeftShoulder);
+        var pad = Input.IsGamepadConnected();
+        var gun = InputBindings.Held(GameAction.Gun) || (pad && Input.GetGamepadButton(GamepadButton.RightShoulder));
+        var missile = InputBindings.Held(GameAction.Missile) || (pad && Input.GetGamepadButton(GamepadButton.LeftShoulder));
         if (gun || missile)
         {
             firingState = gun ? 1 : -1;
-            padFiring = true;
+            heldFiring = true;
         }
-        else if (padFiring)
+        else if (heldFiring)
         {
             firingState = 0;
-            padFiring = false;
+            heldFiring = false;
         }
     }
 

@@ -3,8 +3,10 @@ using Skylark.Engine;
 
 namespace Skylark.Kits.Helicopter;
 
-// The pilot's stick and pedals, read every frame: the on-screen joystick in the mobile scheme; arrows
-// or the mouse for the cyclic and A / D for yaw with keyboard and mouse; a gamepad with either.
+// The pilot's stick and pedals, read every frame: the on-screen joystick in the mobile scheme; the
+// controls table's keys with keyboard and mouse (the nose keys fly forward and back, the roll keys
+// sideways, the heli turn keys yaw) or the mouse for the cyclic; a gamepad with either. Inverted
+// pitch turns the keys', the mouse's and the pad's forward round; the stick sensitivity scales the pad.
 public sealed partial class HelicopterController
 {
     private float cyclicForward;
@@ -17,14 +19,15 @@ public sealed partial class HelicopterController
 
     protected override void Update()
     {
-        float forward = 0f, right = 0f, yaw = 0f;
+        float forward = 0f, right = 0f, yaw = 0f, screenForward = 0f;
         if (Link?.controllerType == ControllerType.KeyboardMouse)
         {
-            forward = Key(KeyCode.UpArrow) - Key(KeyCode.DownArrow);
-            right = Key(KeyCode.RightArrow) - Key(KeyCode.LeftArrow);
-            yaw = Key(KeyCode.D) - Key(KeyCode.A);
-            // The mouse moves a stick that drifts back to the centre when the mouse rests.
-            mouseStick += new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y")) * 0.04f;
+            forward = Key(GameAction.NoseDown) - Key(GameAction.NoseUp);
+            right = Key(GameAction.RollRight) - Key(GameAction.RollLeft);
+            yaw = Key(GameAction.YawRight) - Key(GameAction.YawLeft);
+            // The mouse moves a stick that drifts back to the centre when the mouse rests; a free
+            // cursor points at the panels instead.
+            if (Cursor.lockState == CursorLockMode.Locked) mouseStick += new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y")) * 0.04f;
             mouseStick *= MathF.Max(0f, 1f - 1.5f * Time.unscaledDeltaTime);
             if (mouseStick.LengthSquared() > 1f) mouseStick = Vector2.Normalize(mouseStick);
             forward += mouseStick.Y;
@@ -32,22 +35,24 @@ public sealed partial class HelicopterController
         }
         else if (Canvas?.Stick is { } stick)
         {
-            forward = stick.Vertical;
+            // The on-screen stick keeps its meaning, as the aeroplane's on-screen controls do.
+            screenForward = stick.Vertical;
             yaw = stick.Horizontal;
             right = stick.Horizontal * 0.4f;
         }
         if (Input.IsGamepadConnected())
         {
-            forward += Input.GetGamepadAxis(GamepadAxis.LeftY);
-            right += Input.GetGamepadAxis(GamepadAxis.LeftX);
-            yaw += Input.GetGamepadAxis(GamepadAxis.RightX);
+            var gain = ControlOptions.stickSensitivity;
+            forward += Input.GetGamepadAxis(GamepadAxis.LeftY) * gain;
+            right += Input.GetGamepadAxis(GamepadAxis.LeftX) * gain;
+            yaw += Input.GetGamepadAxis(GamepadAxis.RightX) * gain;
         }
-        cyclicForward = Math.Clamp(Finite(forward), -1f, 1f);
+        cyclicForward = Math.Clamp(Finite(forward) * ControlOptions.pitchSign + Finite(screenForward), -1f, 1f);
         cyclicRight = Math.Clamp(Finite(right), -1f, 1f);
         yawInput = Math.Clamp(Finite(yaw), -1f, 1f);
     }
 
-    private static float Key(KeyCode key) => Input.GetKey(key) ? 1f : 0f;
+    private static float Key(GameAction action) => InputBindings.Held(action) ? 1f : 0f;
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
 }

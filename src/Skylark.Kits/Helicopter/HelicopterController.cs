@@ -11,12 +11,12 @@ namespace Skylark.Kits.Helicopter;
 /// </summary>
 public sealed partial class HelicopterController : Behaviour
 {
-    private static readonly EngineLocal<HelicopterController> registered = new();
+    private static readonly SceneSingleton<HelicopterController> registered = new();
 
     /// <summary>The player's helicopter in the current scene, or null.</summary>
     public static HelicopterController? Instance
     {
-        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        get => registered.Value;
         set => registered.Value = value;
     }
 
@@ -42,6 +42,8 @@ public sealed partial class HelicopterController : Behaviour
     public bool isOnGround { get; private set; }
     /// <summary>True once health ran out and the level was lost.</summary>
     public bool isDestroyed { get; private set; }
+    /// <summary>What took the last of the health: <see cref="HelicopterLoss.None"/> while the helicopter flies.</summary>
+    public HelicopterLoss DestroyedBy { get; private set; }
     /// <summary>True once the helicopter blew up.</summary>
     public bool isExploded { get; private set; }
 
@@ -81,14 +83,17 @@ public sealed partial class HelicopterController : Behaviour
     /// </summary>
     public void Damage(int amount) => Damage((float)amount);
 
-    /// <summary>The damage operation with a fractional amount (impacts).</summary>
-    public void Damage(float amount)
+    /// <summary>The damage operation with a fractional amount; damage from outside counts as fire.</summary>
+    public void Damage(float amount) => Damage(amount, HelicopterLoss.Fire);
+
+    private void Damage(float amount, HelicopterLoss cause)
     {
         if (!float.IsFinite(amount)) return;
         Health -= amount;
         if (HealthSlider is not null) HealthSlider.value = Health;
         if (Health > 0f || isDestroyed) return;
         isDestroyed = true;
+        DestroyedBy = cause;
         if (Fuel is { } tank) tank.CurrentFuel = 0f;
         Canvas?.HideFuelDisplay();
         Link?.LevelFailed();
@@ -123,18 +128,18 @@ public sealed partial class HelicopterController : Behaviour
         }
         if (other.CompareTag("Water"))
         {
-            Damage(Health);
+            Damage(Health, HelicopterLoss.Water);
             return;
         }
         // Projectiles and small loose things deal their own damage; only solid things make a crash.
         if (collision.rigidbody is { isKinematic: false, mass: < HeavyBody }) return;
         var speed = collision.relativeVelocity.Length();
-        if (speed > HardImpactSpeed) Damage((speed - HardImpactSpeed) * ImpactDamagePerSpeed);
+        if (speed > HardImpactSpeed) Damage((speed - HardImpactSpeed) * ImpactDamagePerSpeed, HelicopterLoss.Crash);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Water") && !isDestroyed) Damage(Health);
+        if (other.CompareTag("Water") && !isDestroyed) Damage(Health, HelicopterLoss.Water);
     }
 
     /// <summary>Blows the helicopter up: outdoor camera, the explosion, the body gone 0.1 s later, the game display hidden.</summary>

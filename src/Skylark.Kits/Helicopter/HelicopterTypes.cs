@@ -27,6 +27,19 @@ public enum HelicopterGameType
     Simulator = 1,
 }
 
+/// <summary>What took the helicopter's last health.</summary>
+public enum HelicopterLoss
+{
+    /// <summary>Still flying.</summary>
+    None = 0,
+    /// <summary>A hard impact with the ground or something solid.</summary>
+    Crash = 1,
+    /// <summary>Came down in water.</summary>
+    Water = 2,
+    /// <summary>Damage from outside: bullets, missiles, explosions.</summary>
+    Fire = 3,
+}
+
 /// <summary>The helicopter's fuel as the flight package sees it (the game's fuel tank implements it).</summary>
 public interface IHelicopterFuel
 {

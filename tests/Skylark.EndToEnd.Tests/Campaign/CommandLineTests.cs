@@ -5,7 +5,7 @@ public class CommandLineTests
 {
     [Theory]
     [InlineData("--mode NoSuchMode", "unknown mode \"NoSuchMode\"")]
-    [InlineData("--mode HelicopterMode --level 3", "HelicopterMode has levels 0 to 2, not 3")]
+    [InlineData("--mode HelicopterMode --level 5", "HelicopterMode has levels 0 to 4, not 5")]
     [InlineData("--mode HelicopterMode --level -1", "--level")]
     [InlineData("--mode AirplaneMode --level 6", "AirplaneMode has levels 0 to 5, not 6")]
     [InlineData("--level 2", "--level needs --mode")]

@@ -21,6 +21,8 @@ public partial class HelicopterCampaignTests
     [InlineData(0, 120)]
     [InlineData(1, 150)]
     [InlineData(2, 90)]
+    [InlineData(3, 150)]
+    [InlineData(4, 130)]
     public async Task TheAutopilotWinsEachHelicopterLevelInsideItsTimeLimit(int level, double limit)
     {
         var data = SkylarkProcess.NewDataDir($"heli-{level}");
@@ -69,8 +71,9 @@ public partial class HelicopterCampaignTests
         click Canvas/ModePanel/ThirdHelicopterModeButton
         wait 0.5
         click Canvas/HelicopterLevels/Level1
-        # The autopilot flies the rings to the roof; the complete panel is up long before this wait ends.
-        wait 120
+        # The autopilot flies the rings to the roof and the complete panel; the interstitial over it closes after 5 s.
+        wait-for HeliLevelUI/CompletePanel/Card/HomeButton
+        wait 10
         expect-log Scene 2 (Helicopter) loaded
         click HeliLevelUI/CompletePanel/Card/HomeButton
         wait 2

@@ -68,7 +68,7 @@ public class HeliFlightTests(ITestOutputHelper output)
         g.Fly(4, x =>
         {
             pilot.Approach(boat.transform.position, 90f, 15f);
-            HeliGround.Toward(x.Power, 150f, 0.6f, KeyCode.W, KeyCode.S);
+            HeliGround.Toward(x.Power, 150f, 0.6f, HeliGround.PowerUp, HeliGround.PowerDown);
         });
         HeliPilot.HandsOff();
         var hovering = g.Heli.Altitude;

@@ -59,6 +59,12 @@ internal sealed class HeliGround : IDisposable
         }
     }
 
+    /// <summary>The player's keys for power and turning, from the controls table.</summary>
+    public static KeyCode PowerUp => InputBindings.Get(GameAction.PowerUp).Primary;
+    public static KeyCode PowerDown => InputBindings.Get(GameAction.PowerDown).Primary;
+    public static KeyCode YawLeft => InputBindings.Get(GameAction.YawLeft).Primary;
+    public static KeyCode YawRight => InputBindings.Get(GameAction.YawRight).Primary;
+
     public static void Key(KeyCode key, bool down)
     {
         if (down) InputSimulator.KeyDown(key);

@@ -4,8 +4,8 @@ using Skylark.Engine;
 namespace Skylark.EndToEnd.Tests.HeliTest;
 
 /// <summary>
-/// A test pilot with keyboard and mouse: W / S move the power toward what holds the wanted height,
-/// A / D turn toward the wanted heading (pulsed in proportion to the error, as a player taps a key),
+/// A test pilot with keyboard and mouse: the power keys move the power toward what holds the wanted height,
+/// the turn keys turn toward the wanted heading (pulsed in proportion to the error, as a player taps a key),
 /// the arrows push the cyclic to reach the wanted ground speed, the mouse buttons fire.
 /// </summary>
 internal sealed class HeliPilot(HeliGround ground)
@@ -19,7 +19,7 @@ internal sealed class HeliPilot(HeliGround ground)
         var h = ground.Heli;
         var vy = ground.Rb.velocity.Y;
         var wanted = Math.Clamp(150f + 6f * (altitude - h.Altitude) - 12f * vy, 90f, 230f);
-        HeliGround.Toward(ground.Power, wanted, 4f, KeyCode.W, KeyCode.S);
+        HeliGround.Toward(ground.Power, wanted, 4f, HeliGround.PowerUp, HeliGround.PowerDown);
     }
 
     /// <summary>Turns toward <paramref name="point"/>; returns the heading error in degrees.</summary>
@@ -33,8 +33,8 @@ internal sealed class HeliPilot(HeliGround ground)
         yawDuty += Math.Clamp(MathF.Abs(lead) / 15f, 0f, 1f);
         var press = yawDuty >= 1f;
         if (press) yawDuty -= 1f;
-        HeliGround.Key(KeyCode.D, press && lead > 0.3f);
-        HeliGround.Key(KeyCode.A, press && lead < -0.3f);
+        HeliGround.Key(HeliGround.YawRight, press && lead > 0.3f);
+        HeliGround.Key(HeliGround.YawLeft, press && lead < -0.3f);
         return error;
     }
 

@@ -60,10 +60,10 @@ public class OnScreenControlsTests(ITestOutputHelper output)
     public void OnlyArcadeFlightLevelsItselfWhenTheStickIsLetGo(HelicopterGameType type, bool levels)
     {
         using var g = new HeliGround(output, type);
-        g.Fly(10, x => HeliGround.Toward(x.Power, 185f, 3f, KeyCode.W, KeyCode.S), until: x => x.Heli.Altitude > 15f);
-        g.Fly(2, x => HeliGround.Toward(x.Power, 150f, 1f, KeyCode.W, KeyCode.S));
-        HeliGround.Key(KeyCode.W, false);
-        HeliGround.Key(KeyCode.S, false);
+        g.Fly(10, x => HeliGround.Toward(x.Power, 185f, 3f, HeliGround.PowerUp, HeliGround.PowerDown), until: x => x.Heli.Altitude > 15f);
+        g.Fly(2, x => HeliGround.Toward(x.Power, 150f, 1f, HeliGround.PowerUp, HeliGround.PowerDown));
+        HeliGround.Key(HeliGround.PowerUp, false);
+        HeliGround.Key(HeliGround.PowerDown, false);
         g.Fly(0.6, _ => HeliGround.Key(KeyCode.RightArrow, true));
         HeliGround.Key(KeyCode.RightArrow, false);
         var tilted = Vector3.Dot(g.Body.up, Vector3.UnitY);

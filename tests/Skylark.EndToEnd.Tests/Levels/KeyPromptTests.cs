@@ -15,6 +15,8 @@ public class KeyPromptTests
     [InlineData(false, "{Pause:key}", "Esc")]
     [InlineData(true, "{Pause:key}", "Start")]
     [InlineData(true, "{NoseUp:key}", "S")]          // no button for a flight axis: the small label keeps the key
+    [InlineData(true, "{Pause:keys}", "Esc / P")]      // keys alone, where a line of its own names the pad
+    [InlineData(true, "{PowerUp}", "L-Shift or right trigger")]
     [InlineData(true, "{Unknown} stays", "{Unknown} stays")]
     public void PromptsNameTheKeysAndAPluggedInPadsButtons(bool pad, string template, string shown)
     {

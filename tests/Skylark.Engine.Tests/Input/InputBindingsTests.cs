@@ -26,24 +26,33 @@ public class InputBindingsTests
     }
 
     [Fact]
+    public void NoTwoActionsShipWithTheSameKeyOrButton()
+    {
+        var keys = InputBindings.Actions.SelectMany(a => new[] { InputBindings.Default(a).Primary, InputBindings.Default(a).Secondary }).Where(k => k != KeyCode.None).ToList();
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        var pads = InputBindings.Actions.Select(a => InputBindings.Default(a).Pad).OfType<GamepadButton>().ToList();
+        Assert.Equal(pads.Count, pads.Distinct().Count());
+    }
+
+    [Fact]
     public void ARemappedKeyDrivesItsActionIsSavedAndResetPutsTheDefaultsBack()
     {
         var store = SettingsStore.InMemory();
         using (var engine = Engine.Create(new HeadlessBackend(), settings: store))
         {
-            Assert.True(InputBindings.TryBindKey(GameAction.RollLeft, 0, KeyCode.Q).Bound);
+            Assert.True(InputBindings.TryBindKey(GameAction.RollLeft, 0, KeyCode.K).Bound);
             Assert.True(InputBindings.TryBindPad(GameAction.Boost, GamepadButton.LeftShoulder).Bound);
-            InputSimulator.KeyDown(KeyCode.Q);
+            InputSimulator.KeyDown(KeyCode.K);
             engine.Tick(1 / 60.0);
             Assert.True(InputBindings.Held(GameAction.RollLeft));
             Assert.True(InputBindings.Pressed(GameAction.RollLeft));
-            InputSimulator.KeyUp(KeyCode.Q);
+            InputSimulator.KeyUp(KeyCode.K);
             InputSimulator.KeyDown(KeyCode.A);
             engine.Tick(1 / 60.0);
             Assert.False(InputBindings.Held(GameAction.RollLeft));
             // A is free now, so another action may take it.
             Assert.True(InputBindings.TryBindKey(GameAction.Camera, 1, KeyCode.A).Bound);
-            Assert.Equal("Q / Left", InputBindings.Describe(GameAction.RollLeft));
+            Assert.Equal("K / Left", InputBindings.Describe(GameAction.RollLeft));
         }
 
         // A new run on the same saves reads the remapped table back.
@@ -51,7 +60,7 @@ public class InputBindingsTests
         foreach (var e in store.Entries) copy.SetString(e.Key, store.GetString(e.Key));
         using (Engine.Create(new HeadlessBackend(), settings: copy))
         {
-            Assert.Equal(new KeyBinding(KeyCode.Q, KeyCode.LeftArrow, null), InputBindings.Get(GameAction.RollLeft));
+            Assert.Equal(new KeyBinding(KeyCode.K, KeyCode.LeftArrow, null), InputBindings.Get(GameAction.RollLeft));
             Assert.Equal(KeyCode.A, InputBindings.Get(GameAction.Camera).Secondary);
             Assert.Equal(GamepadButton.LeftShoulder, InputBindings.Get(GameAction.Boost).Pad);
             InputBindings.ResetToDefaults();

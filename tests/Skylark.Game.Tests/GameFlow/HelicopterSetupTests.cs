@@ -60,6 +60,8 @@ public class HelicopterSetupTests
         Assert.Equal(combat, heli.Health.gameObject.activeSelf);
         Assert.Equal(combat, heli.Controls.missileButton!.gameObject.activeSelf);
         Assert.Equal(combat, heli.Controls.cockpitView!.gameObject.activeSelf);
+        // Health, fuel and ammunition, captions included, are read-outs of the combat levels only.
+        Assert.Equal(combat, heli.Controls.statusPanel!.activeSelf);
         Assert.False(stage.Setup.IsInIntro);
     }
 

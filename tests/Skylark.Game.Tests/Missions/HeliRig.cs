@@ -47,6 +47,7 @@ internal sealed class HeliRig
         Controls.missileButton = MissionStage.Panel("Missile Button", false, Canvas).AddComponent<Button>();
         Controls.machineGunButton = MissionStage.Panel("Gun Button", false, Canvas).AddComponent<Button>();
         Controls.cockpitView = MissionStage.Panel("Cockpit", false, Canvas).AddComponent<Image>().rectTransform;
+        Controls.statusPanel = MissionStage.Panel("Status", false, Canvas);
         Gun = Body.AddComponent<GunController>();
         Gun.enabled = false;
         Camera = MissionStage.Panel("Cameras", true, Root);
