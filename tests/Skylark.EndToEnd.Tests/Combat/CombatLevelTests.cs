@@ -83,6 +83,7 @@ public sealed class CombatLevelTests
         Assert.False(run.Ui.isWon);
         Assert.False(run.Log.Contains("NotExploded"));
         Assert.Equal(1, run.Log.Lines.Count(l => l == "Fail"));
+        Assert.DoesNotContain(run.Log.Lines, l => l.Contains("Cannot start a sequence", StringComparison.Ordinal));
     }
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
