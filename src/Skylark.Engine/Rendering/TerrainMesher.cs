@@ -26,21 +26,36 @@ public static class TerrainMesher
     {
         var uv = SurfaceUv(field, uvTile);
         var colours = paint is null ? null : Colours(field, paint);
+        var across = (field.Columns - 2) / ChunkCells + 1;
+        var down = (field.Rows - 2) / ChunkCells + 1;
+        // The samples are painted and the chunks' meshes made side by side on worker threads (so
+        // paint must depend on its arguments alone); the renderers are then added in order here.
+        var meshes = new (Mesh Fine, Mesh? Coarse)[across * down];
+        Parallel.For(0, meshes.Length, k =>
+        {
+            var (c0, r0, cols, rows) = ChunkAt(field, k % across, k / across);
+            var even = cols % 2 == 0 && rows % 2 == 0;
+            meshes[k] = (Patch(field, uv, colours, c0, r0, cols, rows, 1), even ? Patch(field, uv, colours, c0, r0, cols, rows, 2) : null);
+        });
         var made = new List<MeshRenderer>();
-        for (var r0 = 0; r0 < field.Rows - 1; r0 += ChunkCells)
-            for (var c0 = 0; c0 < field.Columns - 1; c0 += ChunkCells)
-            {
-                var cols = Math.Min(ChunkCells, field.Columns - 1 - c0);
-                var rows = Math.Min(ChunkCells, field.Rows - 1 - r0);
-                var fine = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells}", Patch(field, uv, colours, c0, r0, cols, rows, 1), material);
-                fine.drawTo = CoarseFrom;
-                made.Add(fine);
-                if (cols % 2 != 0 || rows % 2 != 0) { fine.drawTo = float.PositiveInfinity; continue; }
-                var coarse = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells} far", Patch(field, uv, colours, c0, r0, cols, rows, 2), material);
-                coarse.drawFrom = CoarseFrom;
-                made.Add(coarse);
-            }
+        for (var k = 0; k < meshes.Length; k++)
+        {
+            var (c0, r0, _, _) = ChunkAt(field, k % across, k / across);
+            var fine = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells}", meshes[k].Fine, material);
+            fine.drawTo = CoarseFrom;
+            made.Add(fine);
+            if (meshes[k].Coarse is not { } far) { fine.drawTo = float.PositiveInfinity; continue; }
+            var coarse = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells} far", far, material);
+            coarse.drawFrom = CoarseFrom;
+            made.Add(coarse);
+        }
         return made;
+    }
+
+    private static (int C0, int R0, int Cols, int Rows) ChunkAt(HeightField field, int i, int j)
+    {
+        int c0 = i * ChunkCells, r0 = j * ChunkCells;
+        return (c0, r0, Math.Min(ChunkCells, field.Columns - 1 - c0), Math.Min(ChunkCells, field.Rows - 1 - r0));
     }
 
     private static MeshRenderer Add(Transform parent, string name, Mesh mesh, Material material)
@@ -113,7 +128,9 @@ public static class TerrainMesher
         var g = new float[cols * rows];
         var b = new float[cols * rows];
         var a = new float[cols * rows];
-        for (var j = 0; j < rows; j++)
+        // Rows are painted side by side on worker threads, the channels softened likewise.
+        Parallel.For(0, rows, j =>
+        {
             for (var i = 0; i < cols; i++)
             {
                 var k = j * cols + i;
@@ -121,12 +138,15 @@ public static class TerrainMesher
                 var c = paint(new Vector3(x, field.Heights[k], z), field.SampleNormal(x, z));
                 (r[k], g[k], b[k], a[k]) = (c.r, c.g, c.b, c.a);
             }
-        foreach (var channel in new[] { r, g, b, a })
+        });
+        Parallel.ForEach(new[] { r, g, b, a }, channel =>
+        {
             for (var pass = 0; pass < 2; pass++)
             {
                 Smooth(channel, cols, rows, across: 1);
                 Smooth(channel, cols, rows, across: cols);
             }
+        });
         var colours = new Color[cols * rows];
         for (var k = 0; k < colours.Length; k++) colours[k] = new Color(r[k], g[k], b[k], a[k]);
         return colours;
