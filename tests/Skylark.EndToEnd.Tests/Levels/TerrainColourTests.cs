@@ -6,27 +6,21 @@ namespace Skylark.EndToEnd.Tests.Levels;
 /// <summary>The ground's colours as the levels paint them.</summary>
 public sealed class TerrainColourTests
 {
-    [Fact]
-    public void NoLevelsGroundChangesColourSharplyFromOneVertexToTheNext()
+    [Theory]
+    [MemberData(nameof(AeroplaneLevels.All), MemberType = typeof(AeroplaneLevels))]
+    public void NoLevelsGroundChangesColourSharplyFromOneVertexToTheNext(Mode mode, int index, int vehicle, string kind)
     {
         // A sharp change between neighbouring vertices draws the mesh's triangles as zig-zag bands
         // (snow lines, rock on steep slopes, canyon strata, shores); spread over a few cells it is a
-        // smooth blend. Every level of both campaigns is built with the scene.
-        using var run = new AeroplaneLevel(Mode.AirplaneMode, 0);
-        var worst = new List<string>();
-        foreach (var mode in new[] { "AirplaneMode", "SecondAirplaneMode" })
-            for (var i = 0; i < AeroplaneLevel.At(mode).transform.childCount; i++)
-            {
-                var level = AeroplaneLevel.At(mode).transform.GetChild(i);
-                var step = 0f;
-                foreach (var chunk in level.Find("Terrain")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-                {
-                    if (chunk.gameObject.name.EndsWith(" far", StringComparison.Ordinal)) continue;
-                    step = MathF.Max(step, SharpestStep(chunk.mesh!));
-                }
-                if (step > 0.2f) worst.Add($"{mode}/{level.name}: {step:0.00}");
-            }
-        Assert.Empty(worst);
+        // smooth blend.
+        using var run = new AeroplaneLevel(mode, index);
+        var step = 0f;
+        foreach (var chunk in run.Record.level!.transform.Find("Terrain")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (chunk.gameObject.name.EndsWith(" far", StringComparison.Ordinal)) continue;
+            step = MathF.Max(step, SharpestStep(chunk.mesh!));
+        }
+        Assert.True(step <= 0.2f, $"{kind} level {index} (aircraft {vehicle}): neighbouring vertices differ by {step:0.00}");
     }
 
     // Vertices of a fine chunk are a grid, row by row: a row is the vertices that share the first one's z.
