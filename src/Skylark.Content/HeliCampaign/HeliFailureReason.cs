@@ -21,7 +21,7 @@ internal sealed class HeliFailureReason : Behaviour
 
     private static string Find()
     {
-        if (UiManager.instance is { } ui && ui.IsAlive() && ui.GetComponentInChildren<Game.Timer>(true) is { timeValue: <= 0f })
+        if (UiManager.instance is { } ui && ui.GetComponentInChildren<Game.Timer>(true) is { timeValue: <= 0f })
             return FailureReason.Text(LossCause.Time);
         return HelicopterController.Instance?.DestroyedBy switch
         {

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Skylark.Engine;
 
 namespace Skylark.Content.Menu;
 
 /// <summary>The helicopter campaign's icon in the menu's style: a white helicopter seen from the side, nose to the right.</summary>
 internal static class HelicopterIcon
 {
-    private static readonly Vector4 Glass = new(0.3f, 0.55f, 0.9f, 1f);
+    private static readonly Color Glass = new(0.3f, 0.55f, 0.9f);
 
     public static PixelCanvas Paint()
     {

@@ -1,18 +1,19 @@
 using System.Numerics;
+using Skylark.Engine;
 
 namespace Skylark.Content.Menu;
 
 /// <summary>The menu's pictures, painted in code: sky, clouds, tiles, icons, avatars, flags.</summary>
 internal static class MenuArt
 {
-    public static readonly Vector4 White = new(1f, 1f, 1f, 1f);
-    public static readonly Vector4 Ink = new(0.08f, 0.13f, 0.24f, 1f);
-    public static readonly Vector4 Gold = new(1f, 0.78f, 0.2f, 1f);
-    private static readonly Vector4 GoldDark = new(0.78f, 0.52f, 0.08f, 1f);
+    public static readonly Color White = new(1f, 1f, 1f, 1f);
+    public static readonly Color Ink = new(0.08f, 0.13f, 0.24f, 1f);
+    public static readonly Color Gold = new(1f, 0.78f, 0.2f, 1f);
+    private static readonly Color GoldDark = new(0.78f, 0.52f, 0.08f, 1f);
 
-    private static Vector4 Rgb(float r, float g, float b, float a = 1f) => new(r, g, b, a);
+    private static Color Rgb(float r, float g, float b, float a = 1f) => new(r, g, b, a);
 
-    private static Vector4 Mix(Vector4 a, Vector4 b, float t) => Vector4.Lerp(a, b, Math.Clamp(t, 0f, 1f));
+    private static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
 
     /// <summary>A tall strip from deep blue overhead to a warm glow at the horizon.</summary>
     public static PixelCanvas Sky()
@@ -142,12 +143,12 @@ internal static class MenuArt
         return c;
     }
 
-    private static readonly Vector4[] HelmetColours =
+    private static readonly Color[] HelmetColours =
     [
         Rgb(0.85f, 0.2f, 0.2f), Rgb(0.2f, 0.45f, 0.85f), Rgb(0.2f, 0.65f, 0.35f), Rgb(0.95f, 0.6f, 0.15f),
     ];
 
-    private static readonly Vector4[] SkinTones =
+    private static readonly Color[] SkinTones =
     [
         Rgb(0.96f, 0.8f, 0.66f), Rgb(0.78f, 0.57f, 0.42f), Rgb(0.55f, 0.38f, 0.26f), Rgb(0.9f, 0.72f, 0.55f),
     ];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skylark.Engine;
 
 namespace Skylark.Content.Menu;
 
@@ -8,13 +9,13 @@ namespace Skylark.Content.Menu;
 /// </summary>
 internal sealed class PixelCanvas
 {
-    private readonly Vector4[] pixels;
+    private readonly Color[] pixels;
 
     public PixelCanvas(int width, int height)
     {
         Width = width;
         Height = height;
-        pixels = new Vector4[width * height];
+        pixels = new Color[width * height];
     }
 
     public int Width { get; }
@@ -26,17 +27,19 @@ internal sealed class PixelCanvas
         var bytes = new byte[pixels.Length * 4];
         for (var i = 0; i < pixels.Length; i++)
         {
-            var p = Vector4.Clamp(pixels[i], Vector4.Zero, Vector4.One);
-            bytes[i * 4] = (byte)MathF.Round(p.X * 255f);
-            bytes[i * 4 + 1] = (byte)MathF.Round(p.Y * 255f);
-            bytes[i * 4 + 2] = (byte)MathF.Round(p.Z * 255f);
-            bytes[i * 4 + 3] = (byte)MathF.Round(p.W * 255f);
+            var p = pixels[i];
+            bytes[i * 4] = ToByte(p.r);
+            bytes[i * 4 + 1] = ToByte(p.g);
+            bytes[i * 4 + 2] = ToByte(p.b);
+            bytes[i * 4 + 3] = ToByte(p.a);
         }
         return bytes;
     }
 
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
     /// <summary>Paints every pixel with a colour chosen from its position (0..1 across and down).</summary>
-    public void Fill(Func<float, float, Vector4> colourAt)
+    public void Fill(Func<float, float, Color> colourAt)
     {
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)
@@ -44,7 +47,7 @@ internal sealed class PixelCanvas
     }
 
     /// <summary>Blends a shape given by its signed distance in pixels (negative inside), looking only inside the given box when one is given.</summary>
-    public void Shape(Func<Vector2, float> distance, Vector4 colour, Vector2? boxMin = null, Vector2? boxMax = null)
+    public void Shape(Func<Vector2, float> distance, Color colour, Vector2? boxMin = null, Vector2? boxMax = null)
     {
         var (x0, y0) = boxMin is { } lo ? (Math.Max(0, (int)MathF.Floor(lo.X) - 1), Math.Max(0, (int)MathF.Floor(lo.Y) - 1)) : (0, 0);
         var (x1, y1) = boxMax is { } hi ? (Math.Min(Width, (int)MathF.Ceiling(hi.X) + 1), Math.Min(Height, (int)MathF.Ceiling(hi.Y) + 1)) : (Width, Height);
@@ -52,14 +55,14 @@ internal sealed class PixelCanvas
             for (var x = x0; x < x1; x++)
             {
                 var coverage = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
-                if (coverage > 0f) Blend(x, y, colour with { W = colour.W * coverage });
+                if (coverage > 0f) Blend(x, y, colour.WithAlpha(colour.a * coverage));
             }
     }
 
-    public void Circle(Vector2 centre, float radius, Vector4 colour)
+    public void Circle(Vector2 centre, float radius, Color colour)
         => Shape(p => Vector2.Distance(p, centre) - radius, colour, centre - new Vector2(radius), centre + new Vector2(radius));
 
-    public void Ring(Vector2 centre, float radius, float thickness, Vector4 colour)
+    public void Ring(Vector2 centre, float radius, float thickness, Color colour)
     {
         var reach = new Vector2(radius + thickness);
         Shape(p => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness / 2f, colour, centre - reach, centre + reach);
@@ -69,7 +72,7 @@ internal sealed class PixelCanvas
     /// Paints a rounded box straight onto an empty canvas; only the corners need the distance, so a
     /// screen-sized tile costs little.
     /// </summary>
-    public void FillRoundedRect(Vector2 min, Vector2 max, float radius, Vector4 colour)
+    public void FillRoundedRect(Vector2 min, Vector2 max, float radius, Color colour)
     {
         for (var y = Math.Max(0, (int)min.Y - 1); y < Math.Min(Height, (int)MathF.Ceiling(max.Y) + 1); y++)
             for (var x = Math.Max(0, (int)min.X - 1); x < Math.Min(Width, (int)MathF.Ceiling(max.X) + 1); x++)
@@ -78,22 +81,22 @@ internal sealed class PixelCanvas
                 var inCorner = (p.X < min.X + radius || p.X > max.X - radius) && (p.Y < min.Y + radius || p.Y > max.Y - radius);
                 var d = inCorner ? RoundedBox(p, min, max, radius) : -MathF.Min(MathF.Min(p.X - min.X, max.X - p.X), MathF.Min(p.Y - min.Y, max.Y - p.Y));
                 var coverage = Math.Clamp(0.5f - d, 0f, 1f);
-                if (coverage > 0f) Blend(x, y, colour with { W = colour.W * coverage });
+                if (coverage > 0f) Blend(x, y, colour.WithAlpha(colour.a * coverage));
             }
     }
 
-    public void RoundedRect(Vector2 min, Vector2 max, float radius, Vector4 colour)
+    public void RoundedRect(Vector2 min, Vector2 max, float radius, Color colour)
         => Shape(p => RoundedBox(p, min, max, radius), colour, min, max);
 
     /// <summary>A stroke with round ends from a to b.</summary>
-    public void Line(Vector2 a, Vector2 b, float thickness, Vector4 colour)
+    public void Line(Vector2 a, Vector2 b, float thickness, Color colour)
     {
         var reach = new Vector2(thickness);
         Shape(p => SegmentDistance(p, a, b) - thickness / 2f, colour, Vector2.Min(a, b) - reach, Vector2.Max(a, b) + reach);
     }
 
     /// <summary>A filled convex or concave polygon (even-odd rule) with a soft edge.</summary>
-    public void Polygon(Vector2[] points, Vector4 colour)
+    public void Polygon(Vector2[] points, Color colour)
         => Shape(p =>
         {
             var d = float.MaxValue;
@@ -123,12 +126,13 @@ internal sealed class PixelCanvas
         return Vector2.Distance(p, a + ab * t);
     }
 
-    private void Blend(int x, int y, Vector4 src)
+    /// <summary>Straight-alpha "over": the result keeps unpremultiplied channels so the next blend reads them as they are.</summary>
+    private void Blend(int x, int y, Color src)
     {
         ref var dst = ref pixels[y * Width + x];
-        var a = src.W + dst.W * (1f - src.W);
-        if (a <= 0f) { dst = Vector4.Zero; return; }
-        var rgb = (new Vector3(src.X, src.Y, src.Z) * src.W + new Vector3(dst.X, dst.Y, dst.Z) * dst.W * (1f - src.W)) / a;
-        dst = new Vector4(rgb, a);
+        var rest = 1f - src.a;
+        var a = src.a + dst.a * rest;
+        if (a <= 0f) { dst = Color.clear; return; }
+        dst = new Color((src.r * src.a + dst.r * dst.a * rest) / a, (src.g * src.a + dst.g * dst.a * rest) / a, (src.b * src.a + dst.b * dst.a * rest) / a, a);
     }
 }

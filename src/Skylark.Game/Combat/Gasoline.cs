@@ -6,12 +6,12 @@ namespace Skylark.Game;
 /// <summary>The helicopter's fuel: refuelling from pick-ups, the fuel slider and label, and the fuel alarm.</summary>
 public sealed class Gasoline : Behaviour, IHelicopterFuel
 {
-    private static readonly EngineLocal<Gasoline> registered = new();
+    private static readonly SceneSingleton<Gasoline> registered = new();
 
     /// <summary>The last fuel tank created in the current scene, or null.</summary>
     public static Gasoline? Instance
     {
-        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        get => registered.Value;
         set => registered.Value = value;
     }
 

@@ -9,12 +9,12 @@ namespace Skylark.Game;
 /// </summary>
 public sealed class GunController : Behaviour
 {
-    private static readonly EngineLocal<GunController> registered = new();
+    private static readonly SceneSingleton<GunController> registered = new();
 
     /// <summary>The last gun created in the current scene, or null.</summary>
     public static GunController? Instance
     {
-        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        get => registered.Value;
         set => registered.Value = value;
     }
 

@@ -10,12 +10,12 @@ namespace Skylark.Game;
 /// </summary>
 public sealed class HelicopterSystemManager : Behaviour, IHelicopterGameLink
 {
-    private static readonly EngineLocal<HelicopterSystemManager> registered = new();
+    private static readonly SceneSingleton<HelicopterSystemManager> registered = new();
 
     /// <summary>The last helicopter set-up created in the current scene, or null.</summary>
     public static HelicopterSystemManager? Instance
     {
-        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        get => registered.Value;
         set => registered.Value = value;
     }
 

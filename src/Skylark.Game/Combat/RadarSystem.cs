@@ -11,12 +11,12 @@ namespace Skylark.Game;
 /// </summary>
 public sealed class RadarSystem : Behaviour
 {
-    private static readonly EngineLocal<RadarSystem> registered = new();
+    private static readonly SceneSingleton<RadarSystem> registered = new();
 
     /// <summary>The last radar created in the current scene, or null.</summary>
     public static RadarSystem? Instance
     {
-        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        get => registered.Value;
         set => registered.Value = value;
     }
 

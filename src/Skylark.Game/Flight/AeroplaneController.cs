@@ -10,12 +10,12 @@ namespace Skylark.Game;
 /// </summary>
 public sealed class AeroplaneController : AeroplaneFlightModel
 {
-    private static readonly EngineLocal<AeroplaneController> registered = new();
+    private static readonly SceneSingleton<AeroplaneController> registered = new();
 
     /// <summary>The player's aeroplane in the current scene, or null.</summary>
     public static AeroplaneController? instance
     {
-        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        get => registered.Value;
         set => registered.Value = value;
     }
 

@@ -11,12 +11,12 @@ namespace Skylark.Game;
 /// </summary>
 public sealed class ButtonHandler : Behaviour
 {
-    private static readonly EngineLocal<ButtonHandler> registered = new();
+    private static readonly SceneSingleton<ButtonHandler> registered = new();
 
     /// <summary>The first on-screen control of the current scene, or null.</summary>
     public static ButtonHandler? instance
     {
-        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        get => registered.Value;
         set => registered.Value = value;
     }
 

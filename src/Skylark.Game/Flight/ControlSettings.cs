@@ -8,12 +8,12 @@ namespace Skylark.Game;
 /// </summary>
 public sealed class ControlSettings : Behaviour
 {
-    private static readonly EngineLocal<ControlSettings> registered = new();
+    private static readonly SceneSingleton<ControlSettings> registered = new();
 
     /// <summary>The first chooser of the current scene, or null.</summary>
     public static ControlSettings? instance
     {
-        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        get => registered.Value;
         set => registered.Value = value;
     }
 

@@ -9,12 +9,12 @@ namespace Skylark.Game;
 /// </summary>
 public sealed class LandingGear : Behaviour
 {
-    private static readonly EngineLocal<LandingGear> registered = new();
+    private static readonly SceneSingleton<LandingGear> registered = new();
 
     /// <summary>The player aeroplane's instruments in the current scene, or null.</summary>
     public static LandingGear? instance
     {
-        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        get => registered.Value;
         set => registered.Value = value;
     }
 

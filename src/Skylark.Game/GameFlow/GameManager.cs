@@ -12,12 +12,12 @@ namespace Skylark.Game;
 /// </summary>
 public partial class GameManager : Behaviour
 {
-    private static readonly EngineLocal<GameManager> registered = new();
+    private static readonly SceneSingleton<GameManager> registered = new();
 
     /// <summary>The registered level setup of the current scene, or null.</summary>
     public static GameManager? instance
     {
-        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        get => registered.Value;
         set => registered.Value = value;
     }
 

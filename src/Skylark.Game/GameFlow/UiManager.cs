@@ -11,12 +11,12 @@ namespace Skylark.Game;
 /// </summary>
 public partial class UiManager : Behaviour
 {
-    private static readonly EngineLocal<UiManager> registered = new();
+    private static readonly SceneSingleton<UiManager> registered = new();
 
     /// <summary>The registered level UI of the current scene, or null.</summary>
     public static UiManager? instance
     {
-        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        get => registered.Value;
         set => registered.Value = value;
     }
 

@@ -13,12 +13,12 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>The name shown when the player gave none.</summary>
     public const string DefaultName = "QUORVAL";
 
-    private static readonly EngineLocal<MenuManager> registered = new();
+    private static readonly SceneSingleton<MenuManager> registered = new();
 
     /// <summary>The menu controller of the loaded menu scene (the last one created), or null.</summary>
     public static MenuManager? instance
     {
-        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        get => registered.Value;
         set => registered.Value = value;
     }
 

@@ -17,10 +17,6 @@ public sealed class DropGirlTrigger : Behaviour
         if (!HeliMission.Latch<CapsuleCollider>(this, other)) yield break;
         MissionScene.Child(gameObject, 0)?.SetActive(false);
         MissionScene.Child(gameObject, 1)?.SetActive(false);
-        var gm = MissionScene.Setup(nameof(DropGirlTrigger));
-        gm?.player?.SetActive(false);
-        if (!HeliMission.PlayEndAnimation(gm, nameof(DropGirlTrigger))) yield break;
-        yield return new WaitForSeconds(EndWait);
-        MissionScene.Ui(nameof(DropGirlTrigger))?.LevelComplete();
+        yield return HeliMission.Finish(nameof(DropGirlTrigger), EndWait);
     }
 }

@@ -22,10 +22,6 @@ public sealed class ExtinguishTrigger : Behaviour
         if (!HeliMission.Latch<CapsuleCollider>(this, other)) yield break;
         MissionScene.Child(gameObject, 0)?.SetActive(false);
         fire?.SetActive(false);
-        var gm = MissionScene.Setup(nameof(ExtinguishTrigger));
-        gm?.player?.SetActive(false);
-        if (!HeliMission.PlayEndAnimation(gm, nameof(ExtinguishTrigger))) yield break;
-        yield return new WaitForSeconds(EndWait);
-        MissionScene.Ui(nameof(ExtinguishTrigger))?.LevelComplete();
+        yield return HeliMission.Finish(nameof(ExtinguishTrigger), EndWait);
     }
 }

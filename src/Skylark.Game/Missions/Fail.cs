@@ -91,7 +91,7 @@ public sealed class Fail : Behaviour
         canvas?.SetActive(false);
         yield return new WaitForSeconds(0.5f);
         var ui = UiManager.instance;
-        if (ui is not null && ui.IsAlive()) ui.LevelFailed();
+        if (ui is not null) ui.LevelFailed();
         else Log.Error("The aeroplane crashed but the scene has no level UI to fail the level");
     }
 
@@ -99,7 +99,7 @@ public sealed class Fail : Behaviour
     private static void ShowCrashCamera()
     {
         var ui = UiManager.instance;
-        if (ui is not null && ui.IsAlive())
+        if (ui is not null)
         {
             ui.airplaneCanvas?.SetActive(false);
             ui.buttonPanel?.SetActive(false);
@@ -151,7 +151,7 @@ public sealed class Fail : Behaviour
     private static GameObject? Vehicle()
     {
         var gm = GameManager.instance;
-        if (gm is not null && gm.IsAlive() && gm.player is { } root) return root;
+        if (gm?.player is { } root) return root;
         Log.Error("The aeroplane crashed but the scene has no level setup naming the vehicle; the cameras stay as they are");
         return null;
     }

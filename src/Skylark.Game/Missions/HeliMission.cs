@@ -1,3 +1,4 @@
+using System.Collections;
 using Skylark.Engine;
 using Skylark.Kits.Helicopter;
 
@@ -20,6 +21,19 @@ internal static class HeliMission
         if (volume is not null && !volume.enabled) return false;
         if (volume is not null) volume.enabled = false;
         return true;
+    }
+
+    /// <summary>
+    /// How a helicopter level is won at its last site: the vehicle goes, the level's end animation
+    /// plays, and the level is complete <paramref name="endWait"/> seconds later.
+    /// </summary>
+    public static IEnumerator Finish(string who, float endWait)
+    {
+        var gm = MissionScene.Setup(who);
+        gm?.player?.SetActive(false);
+        if (!PlayEndAnimation(gm, who)) yield break;
+        yield return new WaitForSeconds(endWait);
+        MissionScene.Ui(who)?.LevelComplete();
     }
 
     /// <summary>

@@ -44,7 +44,7 @@ internal static class MissionScene
     public static GameManager? Setup(string who)
     {
         var gm = GameManager.instance;
-        if (gm is not null && gm.IsAlive()) return gm;
+        if (gm is not null) return gm;
         Log.Error($"{who}: the scene has no level setup");
         return null;
     }
@@ -53,7 +53,7 @@ internal static class MissionScene
     public static UiManager? Ui(string who)
     {
         var ui = UiManager.instance;
-        if (ui is not null && ui.IsAlive()) return ui;
+        if (ui is not null) return ui;
         Log.Error($"{who}: the scene has no level UI");
         return null;
     }

@@ -21,11 +21,7 @@ public sealed class RescueManTrigger : Behaviour
     {
         if (!HeliMission.Latch<CapsuleCollider>(this, other)) yield break;
         MissionScene.Child(gameObject, 0)?.SetActive(false);
-        var gm = MissionScene.Setup(nameof(RescueManTrigger));
-        gm?.player?.SetActive(false);
         manRescue?.SetActive(false);
-        if (!HeliMission.PlayEndAnimation(gm, nameof(RescueManTrigger))) yield break;
-        yield return new WaitForSeconds(EndWait);
-        MissionScene.Ui(nameof(RescueManTrigger))?.LevelComplete();
+        yield return HeliMission.Finish(nameof(RescueManTrigger), EndWait);
     }
 }

@@ -64,7 +64,7 @@ public sealed class RunRecorder
     {
         if (decided) return;
         var ui = UiManager.instance;
-        if (ui is null || !ui.IsAlive()) return;
+        if (ui is null) return;
         // A rival at the finish shows the failed panel without the failure latch, so the panel counts too.
         var outcome = ui.isWon ? ReplayOutcome.Won
             : ui.isFail || ui.failedPanel is { activeSelf: true } ? ReplayOutcome.Lost

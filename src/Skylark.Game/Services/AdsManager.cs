@@ -12,12 +12,12 @@ namespace Skylark.Game;
 /// </summary>
 public sealed partial class AdsManager : Behaviour
 {
-    private static readonly EngineLocal<AdsManager> registered = new();
+    private static readonly SceneSingleton<AdsManager> registered = new();
 
     /// <summary>The live ad manager of the engine on this thread, or null.</summary>
     public static AdsManager? instance
     {
-        get => registered.Value is { } m && m.IsAlive() ? m : null;
+        get => registered.Value;
         private set => registered.Value = value;
     }
 

@@ -5,12 +5,12 @@ namespace Skylark.Game;
 /// <summary>Scene events for the mode-and-level outcome events; the first one created is kept.</summary>
 public sealed class FirebaseCall : Behaviour
 {
-    private static readonly EngineLocal<FirebaseCall> registered = new();
+    private static readonly SceneSingleton<FirebaseCall> registered = new();
 
     /// <summary>The first live one, or null.</summary>
     public static FirebaseCall? instance
     {
-        get => registered.Value is { } f && f.IsAlive() ? f : null;
+        get => registered.Value;
         private set => registered.Value = value;
     }
 

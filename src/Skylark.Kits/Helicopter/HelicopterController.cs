@@ -11,12 +11,12 @@ namespace Skylark.Kits.Helicopter;
 /// </summary>
 public sealed partial class HelicopterController : Behaviour
 {
-    private static readonly EngineLocal<HelicopterController> registered = new();
+    private static readonly SceneSingleton<HelicopterController> registered = new();
 
     /// <summary>The player's helicopter in the current scene, or null.</summary>
     public static HelicopterController? Instance
     {
-        get => registered.Value is { } live && live.IsAlive() ? live : null;
+        get => registered.Value;
         set => registered.Value = value;
     }
 
@@ -96,9 +96,10 @@ public sealed partial class HelicopterController : Behaviour
         DestroyedBy = cause;
         if (Fuel is { } tank) tank.CurrentFuel = 0f;
         Canvas?.HideFuelDisplay();
+        // Started while the helicopter is still shown: losing the level hides it (and stops the wait).
+        StartCoroutine(Destruction());
         Link?.LevelFailed();
         Log.Info("Fail");
-        StartCoroutine(Destruction());
     }
 
     private static IEnumerator Destruction()

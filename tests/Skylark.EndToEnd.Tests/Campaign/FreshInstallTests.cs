@@ -34,8 +34,9 @@ public class FreshInstallTests
         click Canvas/ModePanel/AirplaneModeButton
         wait 0.5
         click Canvas/AirplaneLevels/Level1
-        # The autopilot flies the tutorial; the complete panel is there long before this wait ends.
-        wait 240
+        # The autopilot flies the tutorial to the complete panel; the interstitial over it closes after 5 s.
+        wait-for LevelUI/CompletePanel/Card/NextButton
+        wait 10
         click LevelUI/CompletePanel/Card/NextButton
         wait 15
         expect-log Scene 1 (Aeroplane) loaded

@@ -71,8 +71,9 @@ public partial class HelicopterCampaignTests
         click Canvas/ModePanel/ThirdHelicopterModeButton
         wait 0.5
         click Canvas/HelicopterLevels/Level1
-        # The autopilot flies the rings to the roof; the complete panel is up long before this wait ends.
-        wait 120
+        # The autopilot flies the rings to the roof and the complete panel; the interstitial over it closes after 5 s.
+        wait-for HeliLevelUI/CompletePanel/Card/HomeButton
+        wait 10
         expect-log Scene 2 (Helicopter) loaded
         click HeliLevelUI/CompletePanel/Card/HomeButton
         wait 2

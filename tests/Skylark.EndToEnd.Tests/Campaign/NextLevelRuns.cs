@@ -45,18 +45,21 @@ public abstract class NextLevelRun(ITestOutputHelper output)
 }
 
 // One class a campaign run, so the three long runs go side by side.
+[RunsLong]
 public sealed class NextLevelWithButtonsTests(ITestOutputHelper output) : NextLevelRun(output)
 {
     [Fact]
     public void TheFirstCampaignFlownWithTheButtonsIsWonLevelAfterLevel() => EveryLevelReachedWithNextIsWonByThePilot(Mode.AirplaneMode, 0);
 }
 
+[RunsLong]
 public sealed class NextLevelWithTheStickTests(ITestOutputHelper output) : NextLevelRun(output)
 {
     [Fact]
     public void TheFirstCampaignFlownWithTheStickIsWonLevelAfterLevel() => EveryLevelReachedWithNextIsWonByThePilot(Mode.AirplaneMode, 1);
 }
 
+[RunsLong]
 public sealed class NextLevelSecondCampaignTests(ITestOutputHelper output) : NextLevelRun(output)
 {
     [Fact]

@@ -33,6 +33,22 @@ public sealed class CombatLevelTests
         Assert.False(run.Log.Contains("has no walkable area"));
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void TheUnitsPatrolWhileTheHelicopterWaitsOnThePadOutOfTheirReach(int level)
+    {
+        using var run = new HeliLevel(level);
+        run.WaitForPlay();
+        var units = EngineObject.FindObjectsOfType<EnemyAI>();
+        var start = units.Select(u => u.transform.position).ToArray();
+        run.Engine.RunFor(40, Frame);
+        var moved = units.Where((u, i) => Flat(u.transform.position, start[i]) > 5f).Count();
+        Assert.True(moved >= 1, $"{moved} of {units.Length} units moved");
+        Assert.Equal(run.Heli.MaxHealth, run.Heli.Health);
+        Assert.False(run.Ui.isFail);
+    }
+
     [Fact]
     public void TheWarshipsMissileCrateIsNeededItStartsWithNoMissiles()
     {
@@ -67,6 +83,7 @@ public sealed class CombatLevelTests
         Assert.False(run.Ui.isWon);
         Assert.False(run.Log.Contains("NotExploded"));
         Assert.Equal(1, run.Log.Lines.Count(l => l == "Fail"));
+        Assert.DoesNotContain(run.Log.Lines, l => l.Contains("Cannot start a sequence", StringComparison.Ordinal));
     }
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();

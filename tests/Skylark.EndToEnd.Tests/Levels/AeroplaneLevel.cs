@@ -9,8 +9,8 @@ namespace Skylark.EndToEnd.Tests.Levels;
 using Engine = Skylark.Engine.Engine;
 
 /// <summary>
-/// The aeroplane scene started on one level, as the menu's loader starts it: the selection in the
-/// shared record, scene 1 loaded, headless (60 frames a second unless told) with the game's 0.02 s physics step.
+/// A gameplay scene started on one level, as the menu's loader starts it: the selection in the
+/// shared record, scene 1 (or 2 for the helicopter campaign) loaded, headless (60 frames a second unless told) with the game's 0.02 s physics step.
 /// </summary>
 internal sealed class AeroplaneLevel : IDisposable
 {
@@ -25,12 +25,12 @@ internal sealed class AeroplaneLevel : IDisposable
         CommonInfos.ResetForNewRun();
         CommonInfos.currentMode = mode;
         CommonInfos.currentLevel = level;
-        CommonInfos.sceneToLoad = 1;
+        CommonInfos.sceneToLoad = mode == Mode.HelicopterMode ? 2 : 1;
         Engine = Engine.Create(new HeadlessBackend(frameTime) { BuildsInterface = buildsInterface }, settings: SettingsStore.InMemory());
         Skylark.Engine.Log.AddSink(Log);
         Prefs.SetInt("ControlMode", controlMode);
         SceneCatalog.RegisterAll();
-        SceneManager.LoadScene(1);
+        SceneManager.LoadScene(CommonInfos.sceneToLoad);
         Engine.Tick(FrameTime);
     }
 

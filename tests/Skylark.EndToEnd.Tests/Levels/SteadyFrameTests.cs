@@ -1,5 +1,6 @@
 using Skylark.App.Automation;
 using Skylark.Game;
+using Skylark.Kits.Helicopter;
 using Xunit.Abstractions;
 
 namespace Skylark.EndToEnd.Tests.Levels;
@@ -11,11 +12,12 @@ public sealed class SteadyFrameTests(ITestOutputHelper output)
     [InlineData(Mode.AirplaneMode, 1)]       // rings, the timer and the instruments
     [InlineData(Mode.SecondAirplaneMode, 4)] // a race: rivals on their waypoints, double speed
     [InlineData(Mode.SecondAirplaneMode, 1)] // a strike
+    [InlineData(Mode.HelicopterMode, 0)]     // the helicopter's rings, its interface and radar
     public void AFrameOfALevelFlownByTheAutopilotAllocatesNothing(Mode mode, int index)
     {
         using var level = new AeroplaneLevel(mode, index, controlMode: 1, buildsInterface: true);
         _ = new Autopilot(level.Engine, new PlayerControls(level.Engine));
-        level.RunUntil(() => !level.Setup.IsInIntro && AeroplaneController.instance is { isGrounded: false }, 60, "the take-off");
+        level.RunUntil(() => !level.Setup.IsInIntro && Airborne(), 60, "the take-off");
         level.Run(5);
 
         // Steady means every window: a one-off in one window (the runtime rebuilding a cache after a
@@ -35,4 +37,7 @@ public sealed class SteadyFrameTests(ITestOutputHelper output)
         Assert.Equal(0.0, perFrame);
         Assert.True(((Skylark.Engine.HeadlessBackend)level.Engine.Backend).InterfaceSteps > 20, "the level's interface was not laid out");
     }
+
+    private static bool Airborne() => AeroplaneController.instance is { isGrounded: false }
+        || HelicopterController.Instance is { isOnGround: false, isDestroyed: false };
 }

@@ -5,42 +5,52 @@ using Xunit.Abstractions;
 
 namespace Skylark.EndToEnd.Tests.Replays;
 
-// One class a campaign, so the campaigns' replays run side by side.
-public sealed class FirstCampaignReplayTests(ITestOutputHelper output) : ReplayRun(output)
+// Every campaign's levels dealt round four classes, so the replays run side by side.
+[RunsLong]
+public sealed class ReplayTestsFirstShare(ITestOutputHelper output) : ReplayRun(output)
 {
-    public static IEnumerable<object[]> Levels => LevelsOf(Mode.AirplaneMode);
+    public static IEnumerable<object[]> Levels => Share(0);
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void AReplayEndsInTheRecordedStateBitForBit(int level) => FlyAndReplay(Mode.AirplaneMode, level);
+    [Theory, MemberData(nameof(Levels))]
+    public void AReplayEndsInTheRecordedStateBitForBit(Mode mode, int level) => FlyAndReplay(mode, level);
 }
 
-public sealed class SecondCampaignReplayTests(ITestOutputHelper output) : ReplayRun(output)
+[RunsLong]
+public sealed class ReplayTestsSecondShare(ITestOutputHelper output) : ReplayRun(output)
 {
-    public static IEnumerable<object[]> Levels => LevelsOf(Mode.SecondAirplaneMode);
+    public static IEnumerable<object[]> Levels => Share(1);
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void AReplayEndsInTheRecordedStateBitForBit(int level) => FlyAndReplay(Mode.SecondAirplaneMode, level);
+    [Theory, MemberData(nameof(Levels))]
+    public void AReplayEndsInTheRecordedStateBitForBit(Mode mode, int level) => FlyAndReplay(mode, level);
 }
 
-public sealed class HelicopterCampaignReplayTests(ITestOutputHelper output) : ReplayRun(output)
+[RunsLong]
+public sealed class ReplayTestsThirdShare(ITestOutputHelper output) : ReplayRun(output)
 {
-    public static IEnumerable<object[]> Levels => LevelsOf(Mode.HelicopterMode);
+    public static IEnumerable<object[]> Levels => Share(2);
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void AReplayEndsInTheRecordedStateBitForBit(int level) => FlyAndReplay(Mode.HelicopterMode, level);
+    [Theory, MemberData(nameof(Levels))]
+    public void AReplayEndsInTheRecordedStateBitForBit(Mode mode, int level) => FlyAndReplay(mode, level);
+}
+
+[RunsLong]
+public sealed class ReplayTestsFourthShare(ITestOutputHelper output) : ReplayRun(output)
+{
+    public static IEnumerable<object[]> Levels => Share(3);
+
+    [Theory, MemberData(nameof(Levels))]
+    public void AReplayEndsInTheRecordedStateBitForBit(Mode mode, int level) => FlyAndReplay(mode, level);
 }
 
 public abstract class ReplayRun(ITestOutputHelper output)
 {
-    // Every level the build has a scene for.
-    protected static IEnumerable<object[]> LevelsOf(Mode mode)
-    {
-        for (var level = 0; level < Campaigns.LevelCount(mode); level++)
-            yield return [level];
-    }
+    private const int Shares = 4;
+
+    // Every level the build has a scene for, in every campaign; a share takes every fourth.
+    protected static IEnumerable<object[]> Share(int share)
+        => new[] { Mode.AirplaneMode, Mode.SecondAirplaneMode, Mode.HelicopterMode }
+            .SelectMany(mode => Enumerable.Range(0, Campaigns.LevelCount(mode)).Select(level => new object[] { mode, level }))
+            .Where((_, i) => i % Shares == share);
 
     protected void FlyAndReplay(Mode mode, int level)
     {

@@ -17,7 +17,7 @@ public sealed class HintCloser : Behaviour
     {
         hint?.SetActive(false);
         var ui = UiManager.instance;
-        if (ui is not null && ui.IsAlive())
+        if (ui is not null)
         {
             ui.hintPanel?.SetActive(false);
             ui.joystickCanvas?.SetActive(true);

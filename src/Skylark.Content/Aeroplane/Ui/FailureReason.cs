@@ -54,11 +54,11 @@ public sealed class FailureReason : Behaviour
     private static LossCause Find()
     {
         var gm = GameManager.instance;
-        if (gm is null || !gm.IsAlive()) return LossCause.Crash;
+        if (gm is null) return LossCause.Crash;
         var route = Guide.CurrentRoute(gm);
         if (route is { isRace: true } && route.GetComponentsInChildren<RaceFail>(true).Any(r => r.GetComponent<BoxCollider>() is { enabled: false }))
             return LossCause.Rival;
-        if (UiManager.instance is { } ui && ui.IsAlive() && ui.GetComponentInChildren<Game.Timer>(true) is { timeValue: <= 0f })
+        if (UiManager.instance is { } ui && ui.GetComponentInChildren<Game.Timer>(true) is { timeValue: <= 0f })
             return LossCause.Time;
         if (gm.FlyingBody()?.GetComponent<CrashWitness>() is { hitWater: true }) return LossCause.Water;
         return LossCause.Crash;

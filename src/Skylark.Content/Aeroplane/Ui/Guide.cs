@@ -101,7 +101,7 @@ public sealed class Guide : Behaviour
         player = null;
         var gm = GameManager.instance;
         var ui = UiManager.instance;
-        if (gm is null || !gm.IsAlive() || ui is null || !ui.IsAlive() || gm.IsInIntro || ui.isWon || ui.isFail) return null;
+        if (gm is null || ui is null || gm.IsInIntro || ui.isWon || ui.isFail) return null;
         var route = CurrentRoute(gm);
         if (route is null) return null;
         if (route.isTankLevel && ui.rccCanvas is { activeInHierarchy: true })

@@ -7,8 +7,6 @@ namespace Skylark.Content.Aeroplane;
 /// <summary>The level interface's pictures, painted like the menu's: rounded cards, the guide's arrow and marker, the joystick's base.</summary>
 internal static class HudArt
 {
-    private static readonly Vector4 White = new(1f, 1f, 1f, 1f);
-
     /// <summary>A white rounded card of a size in canvas units (tinted by its image).</summary>
     public static Sprite Card(int width, int height, float radius = 28f)
         => MenuWidgets.Sprite($"HudCard{width}x{height}r{radius}", () => MenuArt.Tile(width, height, radius));
@@ -21,7 +19,7 @@ internal static class HudArt
     public static Sprite Arrow() => MenuWidgets.Sprite("HudArrow", () =>
     {
         var c = new PixelCanvas(96, 96);
-        c.Polygon([new Vector2(48f, 4f), new Vector2(92f, 70f), new Vector2(48f, 52f), new Vector2(4f, 70f)], White);
+        c.Polygon([new Vector2(48f, 4f), new Vector2(92f, 70f), new Vector2(48f, 52f), new Vector2(4f, 70f)], Color.white);
         return c;
     });
 
@@ -30,11 +28,11 @@ internal static class HudArt
     {
         var c = new PixelCanvas(128, 128);
         var centre = new Vector2(64f, 64f);
-        c.Ring(centre, 50f, 7f, White);
-        c.Line(new Vector2(64f, 2f), new Vector2(64f, 20f), 6f, White);
-        c.Line(new Vector2(64f, 108f), new Vector2(64f, 126f), 6f, White);
-        c.Line(new Vector2(2f, 64f), new Vector2(20f, 64f), 6f, White);
-        c.Line(new Vector2(108f, 64f), new Vector2(126f, 64f), 6f, White);
+        c.Ring(centre, 50f, 7f, Color.white);
+        c.Line(new Vector2(64f, 2f), new Vector2(64f, 20f), 6f, Color.white);
+        c.Line(new Vector2(64f, 108f), new Vector2(64f, 126f), 6f, Color.white);
+        c.Line(new Vector2(2f, 64f), new Vector2(20f, 64f), 6f, Color.white);
+        c.Line(new Vector2(108f, 64f), new Vector2(126f, 64f), 6f, Color.white);
         return c;
     });
 
@@ -43,9 +41,9 @@ internal static class HudArt
     {
         var c = new PixelCanvas(256, 256);
         var centre = new Vector2(128f, 128f);
-        c.Circle(centre, 124f, new Vector4(1f, 1f, 1f, 0.22f));
-        c.Ring(centre, 118f, 8f, White);
-        c.Ring(centre, 60f, 3f, new Vector4(1f, 1f, 1f, 0.5f));
+        c.Circle(centre, 124f, new Color(1f, 1f, 1f, 0.22f));
+        c.Ring(centre, 118f, 8f, Color.white);
+        c.Ring(centre, 60f, 3f, new Color(1f, 1f, 1f, 0.5f));
         return c;
     });
 
@@ -54,8 +52,8 @@ internal static class HudArt
     {
         var c = new PixelCanvas(128, 128);
         var centre = new Vector2(64f, 64f);
-        c.Circle(centre, 60f, new Vector4(0.85f, 0.9f, 1f, 1f));
-        c.Ring(centre, 56f, 6f, White);
+        c.Circle(centre, 60f, new Color(0.85f, 0.9f, 1f, 1f));
+        c.Ring(centre, 56f, 6f, Color.white);
         return c;
     });
 }

@@ -26,7 +26,7 @@ public sealed class ObjectiveBanner : Behaviour
     protected override void Update()
     {
         var gm = GameManager.instance;
-        if (gm is null || !gm.IsAlive() || banner is null) return;
+        if (gm is null || banner is null) return;
         if (!shown && !gm.IsInIntro)
         {
             shown = true;
@@ -38,7 +38,7 @@ public sealed class ObjectiveBanner : Behaviour
             hideAt = Time.unscaledTime + seconds;
         }
         var ui = UiManager.instance;
-        var over = ui is not null && ui.IsAlive() && (ui.isWon || ui.isFail || ui.pausePanel is { activeSelf: true });
+        var over = ui is not null && (ui.isWon || ui.isFail || ui.pausePanel is { activeSelf: true });
         if (banner.activeSelf && (Time.unscaledTime >= hideAt || over)) banner.SetActive(false);
     }
 }

@@ -34,7 +34,7 @@ public sealed class CourseBarShow : Behaviour
     {
         if (bar is null || !bar.IsAlive()) return;
         var gm = Game.GameManager.instance;
-        var race = gm is not null && gm.IsAlive() && Guide.CurrentRoute(gm) is { isRace: true };
+        var race = gm is not null && Guide.CurrentRoute(gm) is { isRace: true };
         if (bar.activeSelf != race) bar.SetActive(race);
     }
 }
