@@ -179,7 +179,7 @@ public sealed class RaylibBackend : IBackend
         if (targetFrameRate != appliedFps && open)
         {
             appliedFps = targetFrameRate;
-            Raylib_cs.Raylib.SetTargetFPS(targetFrameRate == Application.DisplayFrameRate ? DisplayRate() : Math.Max(0, targetFrameRate));
+            ApplyPacing(FramePacing.For(targetFrameRate));
         }
         var now = clock.Elapsed.TotalSeconds;
         framesShown++;
@@ -189,11 +189,11 @@ public sealed class RaylibBackend : IBackend
         return dt;
     }
 
-    // A display that reports no rate gets 60.
-    private static int DisplayRate()
+    private static void ApplyPacing(FramePacing pacing)
     {
-        var rate = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
-        return rate > 0 ? rate : 60;
+        if (pacing.Vsync) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib_cs.Raylib.SetTargetFPS(pacing.TimerFps);
     }
 
     /// <inheritdoc />
