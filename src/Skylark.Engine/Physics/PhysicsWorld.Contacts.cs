@@ -27,7 +27,12 @@ public sealed partial class PhysicsWorld
     private void ReserveContactRoom()
     {
         const int pairs = 512;
-        triggerPairs.Capacity = previousTriggerPairs.Capacity = collisions.Capacity = candidates.Capacity = pairs;
+        // A world made anew after a scene switch finds these lists already grown (a wide trigger's query
+        // can return more than this): they only ever grow here.
+        triggerPairs.EnsureCapacity(pairs);
+        previousTriggerPairs.EnsureCapacity(pairs);
+        collisions.EnsureCapacity(pairs);
+        candidates.EnsureCapacity(pairs);
         triggerKeys.EnsureCapacity(pairs);
         previousTriggerKeys.EnsureCapacity(pairs);
         collisionKeys.EnsureCapacity(pairs);
