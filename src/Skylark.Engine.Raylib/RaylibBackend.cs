@@ -142,8 +142,16 @@ public sealed class RaylibBackend : IBackend
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         var saved = WindowMemory.Read(store, Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
         if (saved is not { } p) return false;
-        if (!options.SizeGiven && p.Size is { } size) Raylib_cs.Raylib.SetWindowSize(size.Width, size.Height);
-        if (!options.SizeGiven && p.Position is { } at) Raylib_cs.Raylib.SetWindowPosition(at.X, at.Y);
+        if (options.SizeGiven || p.Size is not { } size) return p.FullScreen;
+        Raylib_cs.Raylib.SetWindowSize(size.Width, size.Height);
+        if (p.Position is { } at) Raylib_cs.Raylib.SetWindowPosition(at.X, at.Y);
+        else
+        {
+            // No place to go back to: centred on the screen, as a new window of that size would be.
+            var origin = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+            Raylib_cs.Raylib.SetWindowPosition((int)origin.X + (Raylib_cs.Raylib.GetMonitorWidth(monitor) - size.Width) / 2,
+                (int)origin.Y + (Raylib_cs.Raylib.GetMonitorHeight(monitor) - size.Height) / 2);
+        }
         return p.FullScreen;
     }
 
