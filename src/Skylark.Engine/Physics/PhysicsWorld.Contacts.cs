@@ -27,8 +27,7 @@ public sealed partial class PhysicsWorld
     private void ReserveContactRoom()
     {
         const int pairs = 512;
-        // A world made anew after a scene switch finds these lists already grown (a wide trigger's query
-        // can return more than this): they only ever grow here.
+        // Only ever grows: a world made again after a scene load keeps the room the last level needed.
         triggerPairs.EnsureCapacity(pairs);
         previousTriggerPairs.EnsureCapacity(pairs);
         collisions.EnsureCapacity(pairs);

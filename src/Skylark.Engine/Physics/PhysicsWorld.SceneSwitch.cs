@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
         previousTriggerKeys.Clear();
         previousCollisionKeys.Clear();
         ClearCurrentContacts();
+        candidates.Clear();
         world.Dispose();
         world = null;
     }

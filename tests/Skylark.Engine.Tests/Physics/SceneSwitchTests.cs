@@ -59,4 +59,26 @@ public class SceneSwitchTests
         }
         Assert.Equal(0, log.Count("physics world"));
     }
+
+    [Fact]
+    public void ALoadAfterAQueryThatFoundThousandsOfShapesStartsAFreshWorld()
+    {
+        using var engine = Engine.Create();
+        using var log = new LogCapture();
+        SceneManager.Register(1, new SceneBuilder("ground", () =>
+        {
+            var field = new HeightField(65, 65, 640f, 640f).Fill((x, z) => 0f);
+            new GameObject("terrain").AddComponent<TerrainCollider>().heightField = field;
+        }));
+        Register(2, groundTop: 0f);
+        SceneManager.LoadScene(1);
+        PhysicsFixture.Steps(engine, 1);
+        // Every triangle of the ground is a candidate of this query: thousands.
+        Assert.Single(Physics.OverlapSphere(new Vector3(320f, 0f, 320f), 500f));
+
+        SceneManager.LoadScene(2);
+        PhysicsFixture.Steps(engine, 100);
+        Assert.Equal(0.5f, GameObject.Find("ball")!.transform.position.Y, 1);
+        Assert.Equal(0, log.Count("Physics step") + log.Count("physics world"));
+    }
 }
