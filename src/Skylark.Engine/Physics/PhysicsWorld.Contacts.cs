@@ -27,7 +27,11 @@ public sealed partial class PhysicsWorld
     private void ReserveContactRoom()
     {
         const int pairs = 512;
-        triggerPairs.Capacity = previousTriggerPairs.Capacity = collisions.Capacity = candidates.Capacity = pairs;
+        // Only ever grown: a world made anew after a scene switch finds these lists as the old one left them.
+        triggerPairs.Capacity = Math.Max(pairs, triggerPairs.Count);
+        previousTriggerPairs.Capacity = Math.Max(pairs, previousTriggerPairs.Count);
+        collisions.Capacity = Math.Max(pairs, collisions.Count);
+        candidates.Capacity = Math.Max(pairs, candidates.Count);
         triggerKeys.EnsureCapacity(pairs);
         previousTriggerKeys.EnsureCapacity(pairs);
         collisionKeys.EnsureCapacity(pairs);

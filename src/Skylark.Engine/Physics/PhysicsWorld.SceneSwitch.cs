@@ -30,6 +30,8 @@ public sealed partial class PhysicsWorld
         previousTriggerPairs.Clear();
         previousTriggerKeys.Clear();
         previousCollisionKeys.Clear();
+        // The last query's proxies belong to the old world.
+        candidates.Clear();
         ClearCurrentContacts();
         world.Dispose();
         world = null;

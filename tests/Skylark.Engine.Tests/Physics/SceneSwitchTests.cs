@@ -59,4 +59,25 @@ public class SceneSwitchTests
         }
         Assert.Equal(0, log.Count("physics world"));
     }
+
+    [Fact]
+    public void AWorldMadeAnewAfterABusySceneWorksAtOnce()
+    {
+        // More overlap candidates than the lists are first sized for, left over from the old world's last query.
+        using var engine = Engine.Create();
+        SceneManager.Register(1, new SceneBuilder("crowded", () =>
+        {
+            for (var i = 0; i < 700; i++) PhysicsFixture.TriggerBox(new Vector3(i % 30, 0f, i / 30), Vector3.One, $"box {i}");
+        }));
+        Register(2, groundTop: 0f);
+        SceneManager.LoadScene(1);
+        PhysicsFixture.Steps(engine, 1);
+        Assert.True(Physics.OverlapSphere(new Vector3(15f, 0f, 12f), 40f).Length >= 700);
+
+        SceneManager.LoadScene(2);
+        PhysicsFixture.Steps(engine, 2);
+        // Beside the new scene's ball, straight onto its ground.
+        Assert.True(Physics.Raycast(new Vector3(6f, 50f, 0f), -Vector3.UnitY, out var hit, 100f));
+        Assert.Equal("ground", hit.collider.name);
+    }
 }
