@@ -27,11 +27,11 @@ public sealed partial class PhysicsWorld
     private void ReserveContactRoom()
     {
         const int pairs = 512;
-        // Only ever grown: a world made anew after a scene switch finds these lists as the old one left them.
-        triggerPairs.Capacity = Math.Max(pairs, triggerPairs.Count);
-        previousTriggerPairs.Capacity = Math.Max(pairs, previousTriggerPairs.Count);
-        collisions.Capacity = Math.Max(pairs, collisions.Count);
-        candidates.Capacity = Math.Max(pairs, candidates.Count);
+        // Only ever grows: a world made again after a scene load keeps the room the last level needed.
+        triggerPairs.EnsureCapacity(pairs);
+        previousTriggerPairs.EnsureCapacity(pairs);
+        collisions.EnsureCapacity(pairs);
+        candidates.EnsureCapacity(pairs);
         triggerKeys.EnsureCapacity(pairs);
         previousTriggerKeys.EnsureCapacity(pairs);
         collisionKeys.EnsureCapacity(pairs);

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
         // The last query's proxies belong to the old world.
         candidates.Clear();
         ClearCurrentContacts();
+        candidates.Clear();
         world.Dispose();
         world = null;
     }

@@ -61,23 +61,24 @@ public class SceneSwitchTests
     }
 
     [Fact]
-    public void AWorldMadeAnewAfterABusySceneWorksAtOnce()
+    public void ALoadAfterAQueryThatFoundThousandsOfShapesStartsAFreshWorld()
     {
-        // More overlap candidates than the lists are first sized for, left over from the old world's last query.
         using var engine = Engine.Create();
-        SceneManager.Register(1, new SceneBuilder("crowded", () =>
+        using var log = new LogCapture();
+        SceneManager.Register(1, new SceneBuilder("ground", () =>
         {
-            for (var i = 0; i < 700; i++) PhysicsFixture.TriggerBox(new Vector3(i % 30, 0f, i / 30), Vector3.One, $"box {i}");
+            var field = new HeightField(65, 65, 640f, 640f).Fill((x, z) => 0f);
+            new GameObject("terrain").AddComponent<TerrainCollider>().heightField = field;
         }));
         Register(2, groundTop: 0f);
         SceneManager.LoadScene(1);
         PhysicsFixture.Steps(engine, 1);
-        Assert.True(Physics.OverlapSphere(new Vector3(15f, 0f, 12f), 40f).Length >= 700);
+        // Every triangle of the ground is a candidate of this query: thousands.
+        Assert.Single(Physics.OverlapSphere(new Vector3(320f, 0f, 320f), 500f));
 
         SceneManager.LoadScene(2);
-        PhysicsFixture.Steps(engine, 2);
-        // Beside the new scene's ball, straight onto its ground.
-        Assert.True(Physics.Raycast(new Vector3(6f, 50f, 0f), -Vector3.UnitY, out var hit, 100f));
-        Assert.Equal("ground", hit.collider.name);
+        PhysicsFixture.Steps(engine, 100);
+        Assert.Equal(0.5f, GameObject.Find("ball")!.transform.position.Y, 1);
+        Assert.Equal(0, log.Count("Physics step") + log.Count("physics world"));
     }
 }
