@@ -30,8 +30,6 @@ public sealed partial class PhysicsWorld
         previousTriggerPairs.Clear();
         previousTriggerKeys.Clear();
         previousCollisionKeys.Clear();
-        // The last query's proxies belong to the old world.
-        candidates.Clear();
         ClearCurrentContacts();
         candidates.Clear();
         world.Dispose();
