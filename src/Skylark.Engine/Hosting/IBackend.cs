@@ -94,8 +94,22 @@ public class HeadlessBackend(double frameTime = 1.0 / 60.0) : IBackend
         input.EndFrame();
     }
 
+    /// <summary>
+    /// True lays the interface out into its drawing list every frame, as a window does before it paints;
+    /// nothing is drawn. For tests and benchmarks that count what the interface costs a frame.
+    /// </summary>
+    public bool BuildsInterface { get; set; }
+
+    private readonly List<UIDrawCommand> interfaceSteps = [];
+
+    /// <summary>How many draw steps the last frame's interface had (0 unless <see cref="BuildsInterface"/>).</summary>
+    public int InterfaceSteps => interfaceSteps.Count;
+
     /// <inheritdoc />
-    public virtual void Render(Engine engine) { }
+    public virtual void Render(Engine engine)
+    {
+        if (BuildsInterface) UIDrawList.Build(interfaceSteps);
+    }
 
     /// <inheritdoc />
     public bool OpenUrl(string url)
