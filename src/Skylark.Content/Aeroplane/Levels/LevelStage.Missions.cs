@@ -72,20 +72,17 @@ internal sealed partial class LevelStage
 
     /// <summary>The gear hint after take-off: every pass through the volume shows the hint for the control scheme in use.</summary>
     public void GearHint(GameObject level, Vector3 centre, Vector3 size, float heading)
-    {
-        var zone = Volume(level, "Gear Hint", centre, size, heading);
-        var trigger = zone.AddComponent<TireClosingTrigger>();
-        trigger.tireClosing = false;
-        trigger.m_plane = FlyingBody(Vehicle);
-        AddPoint(RouteStep.Zone, centre, ForwardOf(heading), MathF.Min(size.X, size.Y) * 0.5f, zone);
-    }
+        => GearZone(level, "Gear Hint", centre, size, heading, Vehicle, retracts: false);
 
     /// <summary>Where the gear comes up, once: the retraction effect shows and the "Close" animation fires.</summary>
     public void GearRetraction(GameObject level, Vector3 centre, Vector3 size, float heading, int vehicle)
+        => GearZone(level, "Gear Retraction", centre, size, heading, vehicle, retracts: true);
+
+    private void GearZone(GameObject level, string name, Vector3 centre, Vector3 size, float heading, int vehicle, bool retracts)
     {
-        var zone = Volume(level, "Gear Retraction", centre, size, heading);
+        var zone = Volume(level, name, centre, size, heading);
         var trigger = zone.AddComponent<TireClosingTrigger>();
-        trigger.tireClosing = true;
+        trigger.tireClosing = retracts;
         trigger.m_plane = FlyingBody(vehicle);
         AddPoint(RouteStep.Zone, centre, ForwardOf(heading), MathF.Min(size.X, size.Y) * 0.5f, zone);
     }
