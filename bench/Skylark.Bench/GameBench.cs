@@ -2,15 +2,17 @@ using System.Diagnostics;
 using System.Globalization;
 using Skylark.Content;
 using Skylark.Engine;
+using Skylark.Game;
 
 namespace Skylark.Bench;
 
 /// <summary>
 /// Whole-game figures: process start to the first menu frame (from the game's own log), building the
-/// aeroplane scene (in this process, once cold and then warm), the headless speed of a level flown by
-/// the autopilot (the difference of a short and a long run, so start-up and scene building cancel out),
-/// and peak memory. Pass "windowed" to also fly a level in a window (needs a display, e.g. xvfb-run):
-/// its frame figures come from the game's --frame-stats, counted only once the level is flying.
+/// aeroplane and helicopter scenes (in this process, once cold and then warm, to the end of the first
+/// frame), the headless speed of a level of each kind flown by the autopilot (timed by the game from
+/// 5 s of frames on, so start-up and the scene build stay out), and peak memory. "build-only" stops
+/// after the scene builds. "windowed" also flies a level in a window (needs a display, e.g.
+/// xvfb-run): its frame figures come from the game's --frame-stats, counted only once the level flies.
 /// </summary>
 public static class GameBench
 {
@@ -18,21 +20,31 @@ public static class GameBench
     public static void Run(string[] args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "skylark.dll");
-        var menu = Median(3, () => Launch(exe, "--headless", "--frames", "1"), s => FirstMenuFrame(s));
-        Console.WriteLine($"game: process start to the first menu frame {FirstMenuFrame(menu):0.00} s, peak memory {menu.PeakMb} MB");
-
-        var (cold, warm) = SceneBuild();
-        Console.WriteLine($"game: building the aeroplane scene {cold * 1000:0} ms the first time, {warm * 1000:0} ms warm (goal 300 ms)");
-
-        const double shortRun = 10, longRun = 70;
-        var speeds = Enumerable.Range(0, 3).Select(_ =>
+        var buildOnly = args.Contains("build-only");
+        if (!buildOnly)
         {
-            var a = Launch(exe, "--headless", "--mode", "AirplaneMode", "--level", "1", "--autopilot", "--seconds", shortRun.ToString(CultureInfo.InvariantCulture));
-            var b = Launch(exe, "--headless", "--mode", "AirplaneMode", "--level", "1", "--autopilot", "--seconds", longRun.ToString(CultureInfo.InvariantCulture));
-            return (Speed: (longRun - shortRun) / Math.Max(1e-6, b.Seconds - a.Seconds), b.PeakMb);
-        }).OrderBy(s => s.Speed).ToArray();
-        Console.WriteLine($"game: headless level 1 with the autopilot simulates {speeds[1].Speed:0} game seconds per wall second "
-            + $"(median of 3; runs {speeds[0].Speed:0}..{speeds[2].Speed:0}; goal at least 100), peak memory {speeds[1].PeakMb} MB");
+            var menu = Median(3, () => Launch(exe, "--headless", "--frames", "1"), s => FirstMenuFrame(s));
+            Console.WriteLine($"game: process start to the first menu frame {FirstMenuFrame(menu):0.00} s, peak memory {menu.PeakMb} MB");
+        }
+
+        foreach (var (index, name) in new[] { (1, "aeroplane"), (2, "helicopter") })
+        {
+            var (cold, warm, fastest) = SceneBuild(index);
+            Console.WriteLine($"game: building the {name} scene {cold * 1000:0} ms the first time, {warm * 1000:0} ms warm (median of 7, fastest {fastest * 1000:0}; goal 300 ms)");
+        }
+        if (buildOnly) return;
+
+        // The game times itself from 5 s of frames on, so start-up and the scene build stay out of the figure.
+        foreach (var (mode, level) in new[] { ("AirplaneMode", "1"), ("HelicopterMode", "0") })
+        {
+            var runs = Enumerable.Range(0, 3).Select(_ =>
+            {
+                var run = Launch(exe, "--headless", "--mode", mode, "--level", level, "--autopilot", "--seconds", "70", "--frame-stats", "5");
+                return (Speed: HeadlessSpeed(run, "Headless speed: "), Cpu: HeadlessSpeed(run, "; "), run.PeakMb);
+            }).OrderBy(s => s.Speed).ToArray();
+            Console.WriteLine($"game: headless {mode} level {level} with the autopilot runs {runs[1].Speed:0} s of frames a wall second "
+                + $"(median of 3; runs {runs[0].Speed:0}..{runs[2].Speed:0}; {runs[1].Cpu:0} a second of processor time; goal at least 100), peak memory {runs[1].PeakMb} MB");
+        }
 
         if (args.Contains("windowed"))
         {
@@ -40,6 +52,16 @@ public static class GameBench
             var line = window.Output.Split('\n').FirstOrDefault(l => l.Contains("Frame stats:", StringComparison.Ordinal)) ?? "(no frame figures)";
             Console.WriteLine($"game: windowed level 1, 12..40 s: {line[(line.IndexOf("Frame stats:", StringComparison.Ordinal) + 13)..].Trim()}; peak memory of the process {window.PeakMb} MB (goal 250 MB)");
         }
+    }
+
+    /// <summary>The figure after <paramref name="marker"/> on the game's "Headless speed:" line, or NaN when the log has none.</summary>
+    private static double HeadlessSpeed(Sample s, string marker)
+    {
+        var line = s.Output.Split('\n').FirstOrDefault(l => l.Contains("Headless speed: ", StringComparison.Ordinal));
+        var at = line?.IndexOf(marker, line.IndexOf("Headless speed: ", StringComparison.Ordinal), StringComparison.Ordinal) ?? -1;
+        if (line is null || at < 0) return double.NaN;
+        var figure = line[(at + marker.Length)..].Split(' ')[0];
+        return double.TryParse(figure, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : double.NaN;
     }
 
     /// <summary>Seconds from the process's start to the menu scene's activation, read from the log's timestamps.</summary>
@@ -55,20 +77,24 @@ public static class GameBench
         return double.NaN;
     }
 
-    private static (double Cold, double Warm) SceneBuild()
+    private static (double Cold, double Warm, double Fastest) SceneBuild(int index)
     {
         using var engine = Engine.Engine.Create(new HeadlessBackend());
         SceneCatalog.RegisterAll();
+        // The level the headless figure flies below; the helicopter scene starts its first level.
+        CommonInfos.currentMode = index == 2 ? Mode.HelicopterMode : Mode.AirplaneMode;
+        CommonInfos.currentLevel = index == 2 ? 0 : 1;
+        CommonInfos.sceneToLoad = index;
         double Build()
         {
             var sw = Stopwatch.StartNew();
-            SceneManager.LoadScene(1);
+            SceneManager.LoadScene(index);
             engine.Tick(1.0 / 60.0);
             return sw.Elapsed.TotalSeconds;
         }
         var cold = Build();
-        var warm = Enumerable.Range(0, 3).Select(_ => Build()).OrderBy(x => x).ElementAt(1);
-        return (cold, warm);
+        var warm = Enumerable.Range(0, 7).Select(_ => Build()).OrderBy(x => x).ToArray();
+        return (cold, warm[3], warm[0]);
     }
 
     private sealed record Sample(double Seconds, long PeakMb, string Output, DateTime Started);

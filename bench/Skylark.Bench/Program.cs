@@ -9,6 +9,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["game"] = GameBench.Run,
     ["replay"] = ReplayBench.Run,
     ["heli"] = HeliBench.Run,
+    ["terrain"] = TerrainBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

@@ -81,5 +81,31 @@ check "reopened full screen" "0,0 1920x1080" "$fourth"
 check "F11 gives the window back where it was" "300,200 1000x640" "$back"
 check "kept windowed again" "0" "$(saved Desktop.Window.FullScreen)"
 
+# 5. A saved size larger than the screen, and then a place off it, give one line each and a safe window.
+settings() { # width, height, x, y
+  cat >"$work/data/settings.json" <<JSON
+{
+  "version": 1,
+  "settings": {
+    "Desktop.Window.FullScreen": {"type":"int","value":0},
+    "Desktop.Window.Width": {"type":"int","value":$1},
+    "Desktop.Window.Height": {"type":"int","value":$2},
+    "Desktop.Window.X": {"type":"int","value":$3},
+    "Desktop.Window.Y": {"type":"int","value":$4}
+  }
+}
+JSON
+}
+settings 3000 2000 100 100
+: >"$work/game.log"
+run 5 'large=$(geometry)'
+check "a size larger than the screen opens at the default, centred" "320,180 1280x720" "$large"
+check "and says so" "1" "$(grep -c 'is larger than the screen' "$work/game.log")"
+settings 1000 640 5000 200
+: >"$work/game.log"
+run 5 'away=$(geometry)'
+check "a place off the screen opens centred at the saved size" "460,220 1000x640" "$away"
+check "and says so" "1" "$(grep -c 'is off the screen' "$work/game.log")"
+
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

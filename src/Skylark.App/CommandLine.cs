@@ -67,6 +67,7 @@ internal static class CommandLine
           --memory-mb N          report N MB of device memory instead of the machine's
           --quality N            graphics quality 0 (lightest) to 2
           --frame-stats S        from S seconds on, log frame time median and p99, draw calls, triangles and pass shares at exit
+                         (headless: how many seconds of frames ran a wall-clock second)
           --mode NAME            start a level of AirplaneMode, SecondAirplaneMode or HelicopterMode directly (with --level)
           --level N              the level index for --mode, counted from 0 (the menu's "Mission 1" is level 0; default 0)
           --script FILE          play a script of player actions, one a line (see the README)

@@ -58,7 +58,7 @@ internal static class GameProgram
         IBackend backend;
         if (options.Headless)
         {
-            backend = new HeadlessBackend(options.FrameTime);
+            backend = new HeadlessBackend(options.FrameTime) { SpeedFrom = options.FrameStats };
         }
         else
         {

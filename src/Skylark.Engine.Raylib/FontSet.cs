@@ -19,33 +19,60 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     private bool ownRegular;
     private bool ownBold;
 
+    // Titles and big buttons: the plain letters baked twice as large, so text drawn above the normal
+    // size is shrunk from sharper glyphs instead of blown up from softer ones.
+    private RlFont displayRegular, displayBold;
+    private bool ownDisplayRegular, ownDisplayBold;
+    private GlyphTable? regularGlyphs, boldGlyphs, displayRegularGlyphs, displayBoldGlyphs;
+
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    /// <summary>The size the normal glyphs are baked at; text drawn well above it uses the display glyphs.</summary>
+    public int BakeSize { get; private set; } = NormalBake;
 
     /// <summary>Loads both faces, with glyphs baked for a screen <paramref name="screenHeight"/> pixels tall.</summary>
     public void Load(int screenHeight = 0)
     {
-        var bake = screenHeight > 1440 ? LargeBake : NormalBake;
-        (regular, ownRegular) = LoadOne(Path.Combine(Folder, "DejaVuSans.ttf"), bake);
-        (bold, ownBold) = LoadOne(Path.Combine(Folder, "DejaVuSans-Bold.ttf"), bake);
+        BakeSize = screenHeight > 1440 ? LargeBake : NormalBake;
+        var regularFile = Path.Combine(Folder, "DejaVuSans.ttf");
+        var boldFile = Path.Combine(Folder, "DejaVuSans-Bold.ttf");
+        (regular, ownRegular) = LoadOne(regularFile, BakeSize, TextPoints);
+        (bold, ownBold) = LoadOne(boldFile, BakeSize, TextPoints);
         if (!ownBold && ownRegular) bold = regular;
         regularGlyphs = new GlyphTable(regular);
         boldGlyphs = bold.Texture.Id == regular.Texture.Id ? regularGlyphs : new GlyphTable(bold);
+        // Only faces that loaded get a display size: the built-in font has one size anyway.
+        if (ownRegular)
+        {
+            (displayRegular, ownDisplayRegular) = LoadOne(regularFile, BakeSize * 2, DisplayPoints);
+            if (ownDisplayRegular) displayRegularGlyphs = new GlyphTable(displayRegular);
+        }
+        if (ownBold)
+        {
+            (displayBold, ownDisplayBold) = LoadOne(boldFile, BakeSize * 2, DisplayPoints);
+            if (ownDisplayBold) displayBoldGlyphs = new GlyphTable(displayBold);
+        }
     }
 
-    private GlyphTable? regularGlyphs, boldGlyphs;
+    /// <summary>ASCII, Latin-1 and Latin Extended-A, plus a few symbols the UI uses.</summary>
+    private static readonly int[] TextPoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x17F - 0xA0 + 1)).Concat([0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2026, 0x20AC]).ToArray();
+
+    /// <summary>Plain ASCII: what titles and captions are written in (a name with other letters falls back to the normal glyphs).</summary>
+    private static readonly int[] DisplayPoints = Enumerable.Range(32, 95).ToArray();
 
     /// <summary>The glyphs of the regular or bold face; null before <see cref="Load"/>.</summary>
     public GlyphTable? Glyphs(bool isBold) => isBold ? boldGlyphs : regularGlyphs;
 
-    private static (RlFont, bool) LoadOne(string path, int bakeSize)
+    /// <summary>The twice-as-large glyphs of a face, for text drawn well above <see cref="BakeSize"/>; null when they did not load.</summary>
+    public GlyphTable? DisplayGlyphs(bool isBold) => isBold ? displayBoldGlyphs : displayRegularGlyphs;
+
+    private static (RlFont, bool) LoadOne(string path, int bakeSize, int[] points)
     {
         if (!File.Exists(path))
         {
             Log.Warning($"Font file {path} is missing; using the built-in font");
             return (Raylib_cs.Raylib.GetFontDefault(), false);
         }
-        // ASCII, Latin-1 and Latin Extended-A, plus a few symbols the UI uses.
-        var points = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x17F - 0xA0 + 1)).Concat([0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2026, 0x20AC]).ToArray();
         if (!LooksLikeFont(path))
         {
             Log.Warning($"Font file {path} is damaged (its tables do not check out); using the built-in font");
@@ -115,7 +142,9 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     {
         if (ownBold && bold.Texture.Id != regular.Texture.Id) Raylib_cs.Raylib.UnloadFont(bold);
         if (ownRegular) Raylib_cs.Raylib.UnloadFont(regular);
-        ownBold = ownRegular = false;
-        regularGlyphs = boldGlyphs = null;
+        if (ownDisplayBold) Raylib_cs.Raylib.UnloadFont(displayBold);
+        if (ownDisplayRegular) Raylib_cs.Raylib.UnloadFont(displayRegular);
+        ownBold = ownRegular = ownDisplayBold = ownDisplayRegular = false;
+        regularGlyphs = boldGlyphs = displayRegularGlyphs = displayBoldGlyphs = null;
     }
 }

@@ -53,6 +53,17 @@ internal sealed unsafe class GlyphTable
     /// <summary>The glyph drawn for a code point: its own, or the question mark's when the face lacks it.</summary>
     public int Index(int codepoint) => codepoint >= 0 && codepoint < byCodepoint.Length && byCodepoint[codepoint] >= 0 ? byCodepoint[codepoint] : fallback;
 
+    /// <summary>True when the face has a glyph of its own for every letter of <paramref name="text"/>.</summary>
+    public bool HasAll(ReadOnlySpan<char> text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var c = rune.Value;
+            if (c >= byCodepoint.Length || byCodepoint[c] < 0) return false;
+        }
+        return true;
+    }
+
     public ref readonly Rectangle Rec(int index) => ref recs[index];
 
     public float OffsetX(int index) => offsetX[index];

@@ -48,6 +48,15 @@ internal static unsafe class MeshUpload
             for (var i = 0; i < tri.Length; i++) rl.Indices[i] = (ushort)tri[i];
         }
         Raylib_cs.Raylib.UploadMesh(ref rl, false);
+        // The GPU has its copy now, and the engine's mesh stays for any upload again: the library's
+        // copy of the positions, normals and texture coordinates is only memory held twice. Colours
+        // and indices stay, as draws look at them to tell what the mesh has.
+        NativeMemory.Free(rl.Vertices);
+        NativeMemory.Free(rl.Normals);
+        NativeMemory.Free(rl.TexCoords);
+        rl.Vertices = null;
+        rl.Normals = null;
+        rl.TexCoords = null;
         return rl;
     }
 }

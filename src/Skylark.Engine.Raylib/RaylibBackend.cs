@@ -142,8 +142,16 @@ public sealed class RaylibBackend : IBackend
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         var saved = WindowMemory.Read(store, Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
         if (saved is not { } p) return false;
-        if (!options.SizeGiven && p.Size is { } size) Raylib_cs.Raylib.SetWindowSize(size.Width, size.Height);
-        if (!options.SizeGiven && p.Position is { } at) Raylib_cs.Raylib.SetWindowPosition(at.X, at.Y);
+        if (options.SizeGiven || p.Size is not { } size) return p.FullScreen;
+        Raylib_cs.Raylib.SetWindowSize(size.Width, size.Height);
+        if (p.Position is { } at) Raylib_cs.Raylib.SetWindowPosition(at.X, at.Y);
+        else
+        {
+            // No place to go back to: centred on the screen, as a new window of that size would be.
+            var origin = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+            Raylib_cs.Raylib.SetWindowPosition((int)origin.X + (Raylib_cs.Raylib.GetMonitorWidth(monitor) - size.Width) / 2,
+                (int)origin.Y + (Raylib_cs.Raylib.GetMonitorHeight(monitor) - size.Height) / 2);
+        }
         return p.FullScreen;
     }
 
@@ -179,7 +187,7 @@ public sealed class RaylibBackend : IBackend
         if (targetFrameRate != appliedFps && open)
         {
             appliedFps = targetFrameRate;
-            Raylib_cs.Raylib.SetTargetFPS(targetFrameRate == Application.DisplayFrameRate ? DisplayRate() : Math.Max(0, targetFrameRate));
+            ApplyPacing(FramePacing.For(targetFrameRate));
         }
         var now = clock.Elapsed.TotalSeconds;
         framesShown++;
@@ -189,11 +197,11 @@ public sealed class RaylibBackend : IBackend
         return dt;
     }
 
-    // A display that reports no rate gets 60.
-    private static int DisplayRate()
+    private static void ApplyPacing(FramePacing pacing)
     {
-        var rate = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
-        return rate > 0 ? rate : 60;
+        if (pacing.Vsync) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib_cs.Raylib.SetTargetFPS(pacing.TimerFps);
     }
 
     /// <inheritdoc />

@@ -48,6 +48,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         drawer.Init();
         sky.Init(gpu);
         particles.Init();
+        target.Init();
         if (!programs.Fallback) shadows.Init();
     }
 
@@ -71,7 +72,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         ShadowSeconds = clock.Elapsed.TotalSeconds;
 
         clock.Restart();
-        var (width, height) = target.Begin(windowWidth, windowHeight, scale);
+        var (width, height) = target.Begin(windowWidth, windowHeight, scale, QualityProfile.EdgeSmoothing(quality, engine.SoftwareRasteriser));
         var first = true;
         foreach (var cam in cameras)
         {
@@ -215,3 +216,4 @@ internal static class Projection
         0, 0, -2f / (far - near), 0,
         0, 0, -(far + near) / (far - near), 1);
 }
+

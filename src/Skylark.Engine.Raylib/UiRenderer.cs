@@ -118,6 +118,8 @@ internal sealed class UiRenderer(GpuResources cache, FontSet fonts)
         var text = c.Characters;
         var glyphs = fonts.Glyphs(c.Bold);
         if (text.IsEmpty || c.FontPixels < 1f || glyphs is null || glyphs.IsEmpty) return;
+        // Blown up from the normal glyphs, big letters would go soft: shrink sharper ones instead.
+        if (c.FontPixels > fonts.BakeSize * LargeText && fonts.DisplayGlyphs(c.Bold) is { IsEmpty: false } big && big.HasAll(text)) glyphs = big;
         var scale = c.FontPixels / glyphs.BaseSize;
         var spacing = FontSet.Spacing(c.FontPixels);
         var at = Flip(c.C0, height);
@@ -149,6 +151,9 @@ internal sealed class UiRenderer(GpuResources cache, FontSet fonts)
         }
         Rlgl.End();
     }
+
+    /// <summary>Text this much above the normal glyphs' size is drawn with the display glyphs.</summary>
+    private const float LargeText = 1.15f;
 
     private static void Corner(Vector2 at, float sin, float cos, float x, float y, float u, float v)
     {

@@ -70,7 +70,6 @@ public sealed class AeroplaneScene : ISceneBuilder
         var lists = new List<LevelInfos>[2];
         var built = 0;
         var total = LevelCatalog.AirplaneMode.Length + LevelCatalog.SecondAirplaneMode.Length;
-        GameObject? rccCamera = null;
         foreach (var mode in new[] { Mode.AirplaneMode, Mode.SecondAirplaneMode })
         {
             var holder = new GameObject(mode.ToString());
@@ -78,9 +77,14 @@ public sealed class AeroplaneScene : ISceneBuilder
             var list = lists[(int)mode] = [];
             for (var i = 0; i < entries.Length; i++)
             {
-                var stage = new LevelStage(kit, mode, i, holder.transform);
-                list.Add(entries[i].Build(stage));
-                rccCamera ??= stage.RccCamera;
+                // Only the level being started is built now; the others are built if they are ever shown.
+                if (mode == CommonInfos.currentMode && i == CommonInfos.currentLevel)
+                {
+                    var stage = new LevelStage(kit, mode, i, holder.transform);
+                    list.Add(entries[i].Build(stage));
+                    setup.rccCamera ??= stage.RccCamera;
+                }
+                else list.Add(OnShow(kit, mode, i, holder.transform, entries[i], setup));
                 built++;
                 yield return 0.2f + 0.78f * built / total;
             }
@@ -88,12 +92,34 @@ public sealed class AeroplaneScene : ISceneBuilder
 
         setup.mainCamera = uiCamera;
         setup.uiCamera = uiCamera;
-        setup.rccCamera = rccCamera;
         setup.airplaneMode = setupObject;
         setup.players = aircraft;
         setup.airplaneModeLevelInfo = lists[0];
         setup.secondAirplaneModeLevelInfo = lists[1];
         yield return 1f;
+    }
+
+    // A level's root, hidden, whose scenery, route and record are made when it is first shown.
+    private static LevelInfos OnShow(SceneKit kit, Mode mode, int index, Transform holder, LevelEntry entry, GameManager setup)
+    {
+        var root = new GameObject(entry.Name);
+        root.transform.SetParent(holder, false);
+        var record = new LevelInfos { level = root };
+        root.AddComponent<BuiltOnShow>().Set(shown =>
+        {
+            var stage = new LevelStage(kit, mode, index, holder, shown);
+            var made = entry.Build(stage);
+            record.startAnimation = made.startAnimation;
+            record.endAnimation = made.endAnimation;
+            record.timeWaitForAnimation = made.timeWaitForAnimation;
+            record.timeWaitForEndAnimation = made.timeWaitForEndAnimation;
+            record.startPosition = made.startPosition;
+            record.instructionFirst = made.instructionFirst;
+            record.timeInSeconds = made.timeInSeconds;
+            setup.rccCamera ??= stage.RccCamera;
+        });
+        root.SetActive(false);
+        return record;
     }
 
     // One of the five aircraft, wired to the interface and hidden until the level setup picks it.

@@ -20,6 +20,9 @@ internal sealed class HeliControlsHint : Behaviour
     public const string ScreenTemplate =
         "Drag the stick to fly and turn, slide Power to climb\nCamera {Camera:keys}    Pause {Pause:keys}";
 
+    /// <summary>The line added in the combat levels, where the guns work.</summary>
+    public const string WeaponsLine = "\nGun {Gun:keys} or the left mouse button    Missiles {Missile:keys} or the right mouse button";
+
     /// <summary>The line added while a gamepad is plugged in.</summary>
     public const string PadLine = "\nPad: left stick flies, right stick turns, triggers set the power";
 
@@ -41,7 +44,9 @@ internal sealed class HeliControlsHint : Behaviour
         {
             shown = true;
             var keyboard = HelicopterSystemManager.Instance is not { controllerType: ControllerType.Mobile };
-            var words = KeyPrompt.Fill(keyboard ? KeyboardTemplate : ScreenTemplate) + (Input.IsGamepadConnected() ? PadLine : "");
+            var armed = GunController.Instance is { enabled: true };
+            var words = KeyPrompt.Fill((keyboard ? KeyboardTemplate : ScreenTemplate) + (armed && keyboard ? WeaponsLine : ""))
+                + (Input.IsGamepadConnected() ? PadLine + (armed ? ", shoulders fire" : "") : "");
             if (text is not null) text.text = words;
             // The card holds its lines with a little room above and below, and no more.
             if (card.GetComponent<RectTransform>() is { } box) box.sizeDelta = box.sizeDelta with { Y = 24f + 32f * (words.Count(c => c == '\n') + 1) };

@@ -32,6 +32,7 @@ internal sealed class HeliLevelUi
         key.raycastTarget = false;
         key.gameObject.AddComponent<KeyPrompt>().template = "{Pause:key}";
         root.AddComponent<HeliLevelKeys>();
+        root.AddComponent<Helicopter.FlightCursor>();
 
         var bannerBox = Box(t, "MissionBanner", Bottom, new Vector2(0f, 60f), new Vector2(1000f, 80f), new Color(0f, 0f, 0f, 0.45f));
         var banner = Label(bannerBox.transform, "Text", Centre, Vector2.Zero, new Vector2(980f, 70f), "", 36, color: Soft);
@@ -50,7 +51,7 @@ internal sealed class HeliLevelUi
         var pausePanel = Card(t, "PausePanel", new Vector2(900f, 460f), new Color(0f, 0f, 0f, 0.5f), Panel);
         var pc = pausePanel.transform.GetChild(0);
         Label(pc, "Title", Top, new Vector2(0f, -30f), new Vector2(860f, 100f), "PAUSED", 72);
-        Button(pc, "ResumeButton", Centre, new Vector2(0f, 30f), new Vector2(420f, 100f), "RESUME", ui.Resume, 40);
+        pausePanel.AddComponent<PanelFocus>().first = Button(pc, "ResumeButton", Centre, new Vector2(0f, 30f), new Vector2(420f, 100f), "RESUME", ui.Resume, 40);
         Button(pc, "RestartButton", Centre, new Vector2(-220f, -110f), new Vector2(400f, 100f), "RESTART", ui.Restart, 40, Key);
         Button(pc, "HomeButton", Centre, new Vector2(220f, -110f), new Vector2(400f, 100f), "HOME", ui.Home, 40, Key);
 
@@ -59,6 +60,7 @@ internal sealed class HeliLevelUi
         Label(cc, "Title", Top, new Vector2(0f, -40f), new Vector2(960f, 110f), "MISSION COMPLETE!", 78, color: Good);
         Label(cc, "Reward", Centre, new Vector2(0f, 60f), new Vector2(960f, 70f), "+500 coins", 48, color: Accent);
         var next = Button(cc, "NextButton", Bottom, new Vector2(0f, 170f), new Vector2(440f, 110f), "NEXT MISSION", ui.Next, 44);
+        complete.AddComponent<PanelFocus>().first = next;
         Button(cc, "RestartButton", Bottom, new Vector2(-260f, 40f), new Vector2(380f, 100f), "RESTART", ui.Restart, 38, Key);
         Button(cc, "HomeButton", Bottom, new Vector2(260f, 40f), new Vector2(380f, 100f), "HOME", ui.Home, 38, Key);
 
@@ -70,7 +72,7 @@ internal sealed class HeliLevelUi
         Label(fc, "Title", Top, new Vector2(0f, -40f), new Vector2(960f, 110f), "MISSION FAILED", 78, color: Danger);
         var why = Label(fc, "Reason", Top, new Vector2(0f, -150f), new Vector2(960f, 70f), "", 36, color: Soft);
         failed.AddComponent<HeliFailureReason>().reason = why;
-        Button(fc, "RestartButton", Bottom, new Vector2(-230f, 60f), new Vector2(400f, 110f), "TRY AGAIN", ui.Restart, 42);
+        failed.AddComponent<PanelFocus>().first = Button(fc, "RestartButton", Bottom, new Vector2(-230f, 60f), new Vector2(400f, 110f), "TRY AGAIN", ui.Restart, 42);
         Button(fc, "HomeButton", Bottom, new Vector2(230f, 60f), new Vector2(400f, 110f), "HOME", ui.Home, 42, Key);
 
         var black = Widgets.Panel(t, "BlackScreen", Color.black).gameObject;

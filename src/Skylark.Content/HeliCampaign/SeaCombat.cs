@@ -61,6 +61,8 @@ internal static class SeaCombat
         var turn = Rotations.Euler(0f, ShipHeading, 0f);
         var root = c.Stage.Group("Warship Target", Ship + new Vector3(0f, 6f, 0f));
         root.rotation = turn;
+        // The volume itself is a homing missile's mark too: a ship gunned to pieces still leaves it one.
+        root.gameObject.tag = "Enemy";
         var volume = root.gameObject.AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.size = new Vector3(16f, 22f, 66f);

@@ -104,6 +104,7 @@ public sealed class HeliTestScene : ISceneBuilder
         var stage = new GameObject("Test Ground");
         var ui = stage.AddComponent<UiManager>();
         ui.failedPanel = FailedPanel(stage.AddComponent<HeliTestDirector>());
+        stage.AddComponent<FlightCursor>();
         ui.simpleJoystick = rig.Canvas.Stick;
         yield return 1f;
     }
@@ -136,13 +137,13 @@ public sealed class HeliTestScene : ISceneBuilder
     }
 }
 
-/// <summary>The test ground's own keys: R restarts, C changes the camera.</summary>
+/// <summary>The test ground's own keys: R restarts; the camera key of the controls table (C) changes the camera.</summary>
 internal sealed class HeliTestDirector : Behaviour
 {
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.R)) Restart();
-        if (Input.GetKeyDown(KeyCode.C)) HelicopterSystemManager.Instance?.Canvas?.ChangeCamera();
+        if (InputBindings.Pressed(GameAction.Camera)) HelicopterSystemManager.Instance?.Canvas?.ChangeCamera();
     }
 
     public void Restart()

@@ -39,9 +39,8 @@ internal static class HeliTestWorld
         go.transform.position = new Vector3(-Size * 0.5f, 0f, -Size * 0.5f);
         go.AddComponent<TerrainCollider>().heightField = field;
         var grass = new Material(Color.white, "Grass") { mainTexture = GameTextures.Grass(new Color(0.4f, 0.55f, 0.28f)) };
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Terrain(field, Tint, 10f);
-        r.material = grass;
+        // In chunks, so the view draws only the ground it sees, and distant ground coarser.
+        TerrainMesher.Build(go.transform, field, grass, (p, n) => Tint(p.Y, n), 10f);
     }
 
     private static Color Tint(float height, Vector3 normal)

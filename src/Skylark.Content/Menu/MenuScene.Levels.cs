@@ -112,7 +112,8 @@ public sealed partial class MenuScene
         var panel = Screen(canvas, "LoadingPanel");
         var t = panel.transform;
         Stretch(t, "Shade").AddComponent<Image>().color = new Color(0.04f, 0.1f, 0.24f, 1f);
-        Picture(t, "Plane", new Vector2(0f, 220f), new Vector2(200f, 200f), Art("plane", () => MenuArt.Plane()), Color.white);
+        var picture = Picture(t, "Plane", new Vector2(0f, 220f), new Vector2(200f, 200f), Art("plane", () => MenuArt.Plane()), Color.white);
+        picture.gameObject.AddComponent<CampaignPicture>().pictures = [Art("plane", () => MenuArt.Plane()), Art("jet", () => MenuArt.Jet()), Art("helicopter", HelicopterIcon.Paint)];
         Label(t, "Title", new Vector2(0f, 40f), new Vector2(1400f, 140f), "Preparing your mission", 80, Color.white);
         var loader = panel.AddComponent<SmoothLoader>();
         loader.splashScreen = false;

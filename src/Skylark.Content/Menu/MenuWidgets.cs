@@ -19,17 +19,21 @@ internal static class MenuWidgets
     public static readonly Color Shade = new(0.02f, 0.05f, 0.12f, 0.6f);
     public static readonly Color Gold = new(1f, 0.78f, 0.2f, 1f);
 
-    // Painting is the slow part of building the menu, and every visit paints the same pictures.
-    private static readonly ConcurrentDictionary<string, Lazy<(int Width, int Height, byte[] Rgba)>> Paintings = new();
+    // Painting is the slow part of building the menu and the level interfaces, and every visit paints
+    // the same pictures: each is painted into its texture once per run, and every sprite of it shares
+    // that texture (nothing draws on a sprite's texture after it is made).
+    private static readonly ConcurrentDictionary<string, Lazy<Texture2D>> Paintings = new();
 
     /// <summary>A new sprite of a painted picture; the painting itself is done once per run.</summary>
     public static Sprite Sprite(string name, Func<PixelCanvas> paint)
     {
-        var (w, h, rgba) = Paintings.GetOrAdd(name, _ => new Lazy<(int, int, byte[])>(() =>
-        {
-            var picture = paint();
-            return (picture.Width, picture.Height, picture.ToRgba());
-        })).Value;
+        var texture = Paintings.GetOrAdd(name, _ => new Lazy<Texture2D>(() => Paint(name, paint()))).Value;
+        return Engine.Sprite.Create(texture, name: name);
+    }
+
+    private static Texture2D Paint(string name, PixelCanvas picture)
+    {
+        var (w, h, rgba) = (picture.Width, picture.Height, picture.ToRgba());
         var texture = new Texture2D(w, h) { name = name };
         // The painter's top row is the texture's top, which is its last row.
         for (var y = 0; y < h; y++)
@@ -39,7 +43,7 @@ internal static class MenuWidgets
                 texture.SetPixel(x, h - 1 - y, new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f));
             }
         texture.Apply();
-        return Engine.Sprite.Create(texture, name: name);
+        return texture;
     }
 
     /// <summary>An empty object with a rectangle, centred at <paramref name="position"/> in its parent.</summary>

@@ -47,12 +47,18 @@ public sealed class HeightField
         set => Heights[row * Columns + column] = value;
     }
 
-    /// <summary>Fills every sample from a function of local x and z.</summary>
+    /// <summary>
+    /// Fills every sample from a function of local x and z. Rows are filled side by side on worker
+    /// threads (a level's ground is tens of thousands of noise sums), so the function must depend on
+    /// its arguments alone; each sample is its own, so the result is the same on any machine.
+    /// </summary>
     public HeightField Fill(Func<float, float, float> height)
     {
-        for (var r = 0; r < Rows; r++)
+        Parallel.For(0, Rows, r =>
+        {
             for (var c = 0; c < Columns; c++)
                 Heights[r * Columns + c] = height(c * CellX, r * CellZ);
+        });
         return this;
     }
 

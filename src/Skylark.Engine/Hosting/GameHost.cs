@@ -21,6 +21,7 @@ public static class GameHost
             engine.Tick(backend.NextFrame(engine.TargetFrameRate));
             frames++;
         }
+        (backend as HeadlessBackend)?.ReportSpeed();
         engine.Shutdown();
         return engine.ExitCode;
     }

@@ -55,8 +55,36 @@ public class HeadlessBackend(double frameTime = 1.0 / 60.0) : IBackend
     /// <inheritdoc />
     public virtual bool Open(Engine engine) => true;
 
+    /// <summary>When set, the run's speed is measured from this many seconds of frame time on and logged at its end.</summary>
+    public double? SpeedFrom { get; set; }
+
+    private long speedStarted;
+    private double speedStartedAt;
+    private TimeSpan speedStartedCpu;
+
     /// <inheritdoc />
-    public double NextFrame(int targetFrameRate) => FrameTime;
+    public double NextFrame(int targetFrameRate)
+    {
+        if (SpeedFrom is { } from && speedStarted == 0 && Time.unscaledTimeAsDouble >= from - 1e-9)
+        {
+            speedStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+            speedStartedAt = Time.unscaledTimeAsDouble;
+            speedStartedCpu = Environment.CpuUsage.TotalTime;
+        }
+        return FrameTime;
+    }
+
+    /// <summary>Logs how many seconds of frames ran per wall-clock second since <see cref="SpeedFrom"/>, once the run ends.</summary>
+    public void ReportSpeed()
+    {
+        if (speedStarted == 0) return;
+        var wall = System.Diagnostics.Stopwatch.GetElapsedTime(speedStarted).TotalSeconds;
+        var game = Time.unscaledTimeAsDouble - speedStartedAt;
+        // The processor time tells the speed of an idle machine when other programs share this one.
+        var cpu = (Environment.CpuUsage.TotalTime - speedStartedCpu).TotalSeconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Headless speed: {game / Math.Max(wall, 1e-9):0.0} s of frames a second from {SpeedFrom} s on ({game:0.0} s in {wall:0.000} s; {game / Math.Max(cpu, 1e-9):0.0} a second of processor time)"));
+    }
 
     /// <summary>Opens the input frame: the simulator's keys, mouse and axes (tests and scripts) are all the input there is.</summary>
     public virtual void PollInput(Engine engine)
@@ -66,8 +94,22 @@ public class HeadlessBackend(double frameTime = 1.0 / 60.0) : IBackend
         input.EndFrame();
     }
 
+    /// <summary>
+    /// True lays the interface out into its drawing list every frame, as a window does before it paints;
+    /// nothing is drawn. For tests and benchmarks that count what the interface costs a frame.
+    /// </summary>
+    public bool BuildsInterface { get; set; }
+
+    private readonly List<UIDrawCommand> interfaceSteps = [];
+
+    /// <summary>How many draw steps the last frame's interface had (0 unless <see cref="BuildsInterface"/>).</summary>
+    public int InterfaceSteps => interfaceSteps.Count;
+
     /// <inheritdoc />
-    public virtual void Render(Engine engine) { }
+    public virtual void Render(Engine engine)
+    {
+        if (BuildsInterface) UIDrawList.Build(interfaceSteps);
+    }
 
     /// <inheritdoc />
     public bool OpenUrl(string url)

@@ -27,7 +27,11 @@ public sealed partial class PhysicsWorld
     private void ReserveContactRoom()
     {
         const int pairs = 512;
-        triggerPairs.Capacity = previousTriggerPairs.Capacity = collisions.Capacity = candidates.Capacity = pairs;
+        // Only ever grows: a world made again after a scene load keeps the room the last level needed.
+        triggerPairs.EnsureCapacity(pairs);
+        previousTriggerPairs.EnsureCapacity(pairs);
+        collisions.EnsureCapacity(pairs);
+        candidates.EnsureCapacity(pairs);
         triggerKeys.EnsureCapacity(pairs);
         previousTriggerKeys.EnsureCapacity(pairs);
         collisionKeys.EnsureCapacity(pairs);

@@ -235,6 +235,9 @@ public sealed partial class PhysicsWorld
         var sb = Jitter.CreateRigidBody();
         sb.Tag = c;
         sb.Friction = ContactFriction;
+        // Asleep from its first step: a sleeping body's shapes are not refitted every step, and the
+        // default second of wakefulness costs a level its 51,200 terrain triangles 50 times over.
+        sb.DeactivationTime = TimeSpan.Zero;
         sb.MotionType = MotionType.Static;
         sb.Position = position.ToJ();
         sb.Orientation = rotation.ToJ();
@@ -245,6 +248,9 @@ public sealed partial class PhysicsWorld
         }
         sb.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
         c.staticBody = sb;
+        // A terrain's tens of thousands of parts need not stay in the scratch list for the rest of the run.
+        parts.Clear();
+        if (parts.Capacity > 1024) parts.Capacity = 64;
         statics.Add(c);
         if (c.isTrigger) AddTrigger(c);
     }

@@ -33,6 +33,7 @@ internal sealed class DrawList
 
     private readonly Dictionary<(Mesh, Material?), Batch> byKey = [];
     private readonly List<Batch> batches = [];
+    private readonly List<(Mesh, Material?)> emptied = [];
     private int version = -1;
 
     /// <summary>Every group, solid ones first.</summary>
@@ -56,11 +57,14 @@ internal sealed class DrawList
             b.Renderers.Add(r);
         }
         batches.Clear();
-        foreach (var (key, b) in byKey.ToArray())
+        // Emptied groups are dropped after the walk; the scratch list keeps a regroup from allocating.
+        emptied.Clear();
+        foreach (var (key, b) in byKey)
         {
-            if (b.Renderers.Count == 0) byKey.Remove(key);
+            if (b.Renderers.Count == 0) emptied.Add(key);
             else batches.Add(b);
         }
+        foreach (var key in emptied) byKey.Remove(key);
         // Solid before see-through; otherwise a stable order so state changes stay few.
         batches.Sort((a, b) => a.Transparent.CompareTo(b.Transparent));
     }

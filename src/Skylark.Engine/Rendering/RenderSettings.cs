@@ -72,6 +72,13 @@ public static class QualityProfile
     /// </summary>
     public static int Msaa(int level, bool softwareRasteriser) => !softwareRasteriser && level >= 1 ? 4 : 0;
 
+    /// <summary>
+    /// True when the scene's edges are smoothed by a pass over the finished picture, where multisampling is
+    /// not used (a software rasteriser): at the middle level only. There the pass costs about a third of a
+    /// frame, which the richest level, drawn at full size, cannot spare; the lightest keeps a crisp stretch.
+    /// </summary>
+    public static bool EdgeSmoothing(int level, bool softwareRasteriser) => softwareRasteriser && level == 1;
+
     /// <summary>The highest scale the automatic render scale draws at: below full size only where pixels are dear.</summary>
     public static float AutoScaleCeiling(int level, bool softwareRasteriser) => !softwareRasteriser ? 1f : level switch { <= 0 => 0.75f, 1 => 0.85f, _ => 1f };
 

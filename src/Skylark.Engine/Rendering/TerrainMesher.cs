@@ -24,21 +24,36 @@ public static class TerrainMesher
     public static IReadOnlyList<MeshRenderer> Build(Transform parent, HeightField field, Material material, Func<Vector3, Vector3, Color>? paint = null, float uvTile = 8f)
     {
         var uv = SurfaceUv(field, uvTile);
+        var across = (field.Columns - 2) / ChunkCells + 1;
+        var down = (field.Rows - 2) / ChunkCells + 1;
+        // The chunks' meshes are made side by side on worker threads (so paint must depend on its
+        // arguments alone); the renderers are then added in order here.
+        var meshes = new (Mesh Fine, Mesh? Coarse)[across * down];
+        Parallel.For(0, meshes.Length, k =>
+        {
+            var (c0, r0, cols, rows) = ChunkAt(field, k % across, k / across);
+            var even = cols % 2 == 0 && rows % 2 == 0;
+            meshes[k] = (Patch(field, uv, paint, c0, r0, cols, rows, 1), even ? Patch(field, uv, paint, c0, r0, cols, rows, 2) : null);
+        });
         var made = new List<MeshRenderer>();
-        for (var r0 = 0; r0 < field.Rows - 1; r0 += ChunkCells)
-            for (var c0 = 0; c0 < field.Columns - 1; c0 += ChunkCells)
-            {
-                var cols = Math.Min(ChunkCells, field.Columns - 1 - c0);
-                var rows = Math.Min(ChunkCells, field.Rows - 1 - r0);
-                var fine = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells}", Patch(field, uv, paint, c0, r0, cols, rows, 1), material);
-                fine.drawTo = CoarseFrom;
-                made.Add(fine);
-                if (cols % 2 != 0 || rows % 2 != 0) { fine.drawTo = float.PositiveInfinity; continue; }
-                var coarse = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells} far", Patch(field, uv, paint, c0, r0, cols, rows, 2), material);
-                coarse.drawFrom = CoarseFrom;
-                made.Add(coarse);
-            }
+        for (var k = 0; k < meshes.Length; k++)
+        {
+            var (c0, r0, _, _) = ChunkAt(field, k % across, k / across);
+            var fine = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells}", meshes[k].Fine, material);
+            fine.drawTo = CoarseFrom;
+            made.Add(fine);
+            if (meshes[k].Coarse is not { } far) { fine.drawTo = float.PositiveInfinity; continue; }
+            var coarse = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells} far", far, material);
+            coarse.drawFrom = CoarseFrom;
+            made.Add(coarse);
+        }
         return made;
+    }
+
+    private static (int C0, int R0, int Cols, int Rows) ChunkAt(HeightField field, int i, int j)
+    {
+        int c0 = i * ChunkCells, r0 = j * ChunkCells;
+        return (c0, r0, Math.Min(ChunkCells, field.Columns - 1 - c0), Math.Min(ChunkCells, field.Rows - 1 - r0));
     }
 
     private static MeshRenderer Add(Transform parent, string name, Mesh mesh, Material material)

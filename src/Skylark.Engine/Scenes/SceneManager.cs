@@ -150,6 +150,7 @@ internal sealed class Scenes(Engine engine)
         var old = Active;
         var oldRoots = old.roots.ToArray();
         for (var i = oldRoots.Length - 1; i >= 0; i--) engine.Destroyer.DestroyNow(oldRoots[i]);
+        engine.Physics.DropIfAllDestroyed();
         old.isLive = false;
         Active = scene;
         CreationTarget = scene;

@@ -3,8 +3,8 @@ namespace Skylark.Engine;
 /// <summary>A piece of label text in one style: characters <see cref="Start"/>.. of the plain text.</summary>
 internal readonly record struct StyledRun(int Start, int Length, Color Color, bool Bold, float SizeScale);
 
-/// <summary>A word placed on a line: its characters in the plain text, its style, and where it starts (canvas units from the label's left edge).</summary>
-internal readonly record struct PlacedRun(int Start, int Length, Color Color, bool Bold, float Size, float X, float Baseline);
+/// <summary>A word placed on a line: its characters in the plain text, its style, where it starts (canvas units from the label's left edge) and its width.</summary>
+internal readonly record struct PlacedRun(int Start, int Length, Color Color, bool Bold, float Size, float X, float Baseline, float Width);
 
 /// <summary>
 /// One label's text as laid out, and the buffers that made it. A label keeps its own and reuses it, so a

@@ -99,7 +99,7 @@ internal static class TextLayout
                 if (p.Kind == LaidOutText.PieceKind.Word)
                 {
                     var run = into.Runs[p.Run];
-                    into.AddPlaced(new PlacedRun(p.Start, p.Length, run.Color, run.Bold, label.fontSize * run.SizeScale, x, baseline));
+                    into.AddPlaced(new PlacedRun(p.Start, p.Length, run.Color, run.Bold, label.fontSize * run.SizeScale, x, baseline, p.Width));
                 }
                 x += p.Width;
             }

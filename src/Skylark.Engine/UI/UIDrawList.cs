@@ -23,6 +23,8 @@ internal struct UIDrawCommand
     public float FontPixels;
     public bool Bold;
     public float Angle;
+    /// <summary>A text run's width in pixels, as measured when it was laid out.</summary>
+    public float Width;
 
     /// <summary>The run's characters.</summary>
     public readonly ReadOnlySpan<char> Characters => Chars is null ? default : Chars.AsSpan(Start, Length);
@@ -31,7 +33,7 @@ internal struct UIDrawCommand
     public readonly string? Text => Chars is null ? null : new string(Chars, Start, Length);
 }
 
-/// <summary>Turns the canvases into draw steps, back to front, so the backend only paints.</summary>
+/// <summary>Turns the canvases into draw steps, back to front (grouped by texture where nothing overlaps), so the backend only paints.</summary>
 internal static class UIDrawList
 {
     [ThreadStatic] private static List<UIElement>? elements;
@@ -50,6 +52,7 @@ internal static class UIDrawList
                 case InputField field: AddCaret(into, field); break;
             }
         }
+        UIBatcher.Batch(into);
     }
 
     private static void AddImage(List<UIDrawCommand> into, Image img, UILayout layout, float alpha)
@@ -188,6 +191,7 @@ internal static class UIDrawList
                 Color = run.Color.WithAlpha(run.Color.a * alpha),
                 Bold = run.Bold,
                 FontPixels = run.Size * scale,
+                Width = run.Width * scale,
                 Angle = angle,
             });
         }

@@ -25,8 +25,9 @@ public sealed partial class HelicopterController
             forward = Key(GameAction.NoseDown) - Key(GameAction.NoseUp);
             right = Key(GameAction.RollRight) - Key(GameAction.RollLeft);
             yaw = Key(GameAction.YawRight) - Key(GameAction.YawLeft);
-            // The mouse moves a stick that drifts back to the centre when the mouse rests.
-            mouseStick += new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y")) * 0.04f;
+            // The mouse moves a stick that drifts back to the centre when the mouse rests; a free
+            // cursor points at the panels instead.
+            if (Cursor.lockState == CursorLockMode.Locked) mouseStick += new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y")) * 0.04f;
             mouseStick *= MathF.Max(0f, 1f - 1.5f * Time.unscaledDeltaTime);
             if (mouseStick.LengthSquared() > 1f) mouseStick = Vector2.Normalize(mouseStick);
             forward += mouseStick.Y;

@@ -96,9 +96,10 @@ public sealed partial class HelicopterController : Behaviour
         DestroyedBy = cause;
         if (Fuel is { } tank) tank.CurrentFuel = 0f;
         Canvas?.HideFuelDisplay();
+        // Started while the helicopter is still shown: losing the level hides it (and stops the wait).
+        StartCoroutine(Destruction());
         Link?.LevelFailed();
         Log.Info("Fail");
-        StartCoroutine(Destruction());
     }
 
     private static IEnumerator Destruction()

@@ -46,10 +46,15 @@ public class HeliLosingTests
         Assert.False(run.Ui.isWon);
         Assert.True(run.Ui.failedPanel!.activeSelf);
         Assert.Equal(FailureReason.Text(LossCause.Crash), Reason);
+
+        // The mouse flew the helicopter; now the cursor is free again, and TRY AGAIN waits on Enter.
+        run.Engine.Tick(HeliLevel.FrameTime);
+        Assert.Equal((CursorLockMode.None, true), (Cursor.lockState, Cursor.visible));
+        Assert.Equal("RestartButton", EventSystem.current!.currentSelectedGameObject!.name);
     }
 
     [Fact]
-    public void WhenPlayBeginsTheHintNamesThePlayersKeysAndOnlyThePowerReadoutShows()
+    public void InPlayTheHintNamesThePlayersKeysOnlyThePowerShowsAndAPanelFreesTheCursor()
     {
         using var run = new HeliLevel(1);
         Assert.True(InputBindings.TryBindKey(GameAction.PowerUp, 0, KeyCode.K).Bound);
@@ -69,17 +74,21 @@ public class HeliLosingTests
         Assert.True(HeliLevel.At(display + "Power Panel").activeInHierarchy);
         Assert.False(HeliLevel.At(display + "Status Panel").activeInHierarchy);
 
-        // The remapped pause key pauses, and resumes.
+        // The remapped pause key pauses, and resumes; the mouse flies only while no panel is up.
+        Assert.Equal((CursorLockMode.Locked, false), (Cursor.lockState, Cursor.visible));
         InputSimulator.KeyDown(KeyCode.Backspace);
         run.Engine.Tick(HeliLevel.FrameTime);
         InputSimulator.KeyUp(KeyCode.Backspace);
         run.Engine.Tick(HeliLevel.FrameTime);
         Assert.True(run.Ui.pausePanel!.activeSelf);
         Assert.False(hint.activeInHierarchy);
+        Assert.Equal((CursorLockMode.None, true), (Cursor.lockState, Cursor.visible));
+        Assert.Equal("ResumeButton", EventSystem.current!.currentSelectedGameObject!.name);
         InputSimulator.KeyDown(KeyCode.Backspace);
         run.Engine.Tick(HeliLevel.FrameTime);
         InputSimulator.KeyUp(KeyCode.Backspace);
         run.Engine.Tick(HeliLevel.FrameTime);
         Assert.False(run.Ui.pausePanel.activeSelf);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
     }
 }

@@ -21,7 +21,12 @@ public sealed class CombatLevelTests
     public void OnlyTheCombatLevelsShowTheRadarTheFuelTankTheGunAndTheirUnits(int level, bool combat)
     {
         using var run = new HeliLevel(level);
+        // Over the intro the radar waits with the helicopter's canvas.
+        run.Engine.RunFor(1, Frame);
+        Assert.True(run.Setup.IsInIntro);
+        Assert.False(Root("Radar UI").activeSelf);
         run.WaitForPlay();
+        run.Engine.Tick(Frame);
         Assert.Equal(combat, Root("Radar UI").activeSelf);
         Assert.Equal(combat, Gasoline.Instance is not null);
         Assert.Equal(combat, GunController.Instance is { enabled: true });
@@ -31,6 +36,22 @@ public sealed class CombatLevelTests
         Assert.Equal(combat, run.Heli.Canvas!.statusPanel!.activeInHierarchy);
         // Whatever the level, the units' walkable area is there before any of them asks for a path.
         Assert.False(run.Log.Contains("has no walkable area"));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void TheUnitsPatrolWhileTheHelicopterWaitsOnThePadOutOfTheirReach(int level)
+    {
+        using var run = new HeliLevel(level);
+        run.WaitForPlay();
+        var units = EngineObject.FindObjectsOfType<EnemyAI>();
+        var start = units.Select(u => u.transform.position).ToArray();
+        run.Engine.RunFor(40, Frame);
+        var moved = units.Where((u, i) => Flat(u.transform.position, start[i]) > 5f).Count();
+        Assert.True(moved >= 1, $"{moved} of {units.Length} units moved");
+        Assert.Equal(run.Heli.MaxHealth, run.Heli.Health);
+        Assert.False(run.Ui.isFail);
     }
 
     [Fact]
@@ -67,6 +88,7 @@ public sealed class CombatLevelTests
         Assert.False(run.Ui.isWon);
         Assert.False(run.Log.Contains("NotExploded"));
         Assert.Equal(1, run.Log.Lines.Count(l => l == "Fail"));
+        Assert.DoesNotContain(run.Log.Lines, l => l.Contains("Cannot start a sequence", StringComparison.Ordinal));
     }
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();

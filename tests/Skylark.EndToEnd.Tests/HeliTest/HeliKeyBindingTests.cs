@@ -1,5 +1,7 @@
 using System.Numerics;
+using Skylark.App.Automation;
 using Skylark.Engine;
+using Skylark.EndToEnd.Tests.Campaign;
 using Xunit.Abstractions;
 
 namespace Skylark.EndToEnd.Tests.HeliTest;
@@ -91,5 +93,18 @@ public class HeliKeyBindingTests(ITestOutputHelper output)
         ControlOptions.stickSensitivity = 0.5f;
         g.Fly(0.1);
         Assert.Equal(0.15f, g.Heli.Controls.Right, 3);
+    }
+
+    [Fact]
+    public void TheAutopilotStillWinsOnAPlayersInvertedAndSensitiveStick()
+    {
+        // A "Show me" demo flies on the player's own settings: the pilot pushes the stick as they set it.
+        using var run = new HeliLevel(0);
+        ControlOptions.invertPitch = true;
+        ControlOptions.stickSensitivity = 2.5f;
+        var pilot = new Autopilot(run.Engine, new PlayerControls(run.Engine));
+        run.RunUntil(() => run.Ui.isWon || run.Ui.isFail, run.Setup.thirdHelicopterModeLevelInfo[0].timeInSeconds, "the rescue");
+        pilot.Stop();
+        Assert.True(run.Ui.isWon);
     }
 }

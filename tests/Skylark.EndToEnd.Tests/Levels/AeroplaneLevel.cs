@@ -18,14 +18,15 @@ internal sealed class AeroplaneLevel : IDisposable
     public readonly Engine Engine;
     public readonly MemoryLogSink Log = MemoryLogSink.ForThisThread();
 
-    public AeroplaneLevel(Mode mode, int level, int controlMode = 0, double frameTime = 1.0 / 60.0)
+    /// <param name="buildsInterface">Lays the level's interface out every frame as a window would (see <see cref="HeadlessBackend.BuildsInterface"/>).</param>
+    public AeroplaneLevel(Mode mode, int level, int controlMode = 0, double frameTime = 1.0 / 60.0, bool buildsInterface = false)
     {
         FrameTime = frameTime;
         CommonInfos.ResetForNewRun();
         CommonInfos.currentMode = mode;
         CommonInfos.currentLevel = level;
         CommonInfos.sceneToLoad = mode == Mode.HelicopterMode ? 2 : 1;
-        Engine = Engine.Create(new HeadlessBackend(frameTime), settings: SettingsStore.InMemory());
+        Engine = Engine.Create(new HeadlessBackend(frameTime) { BuildsInterface = buildsInterface }, settings: SettingsStore.InMemory());
         Skylark.Engine.Log.AddSink(Log);
         Prefs.SetInt("ControlMode", controlMode);
         SceneCatalog.RegisterAll();

@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 
 namespace Skylark.EndToEnd.Tests.Levels;
 
-/// <summary>A level in flight allocates nothing frame after frame, so the collector never interrupts a flight.</summary>
+/// <summary>A level in flight allocates nothing frame after frame, its interface laid out as a window lays it out, so the collector never interrupts a flight.</summary>
 public sealed class SteadyFrameTests(ITestOutputHelper output)
 {
     [Theory]
@@ -15,7 +15,7 @@ public sealed class SteadyFrameTests(ITestOutputHelper output)
     [InlineData(Mode.HelicopterMode, 0)]     // the helicopter's rings, its interface and radar
     public void AFrameOfALevelFlownByTheAutopilotAllocatesNothing(Mode mode, int index)
     {
-        using var level = new AeroplaneLevel(mode, index, controlMode: 1);
+        using var level = new AeroplaneLevel(mode, index, controlMode: 1, buildsInterface: true);
         _ = new Autopilot(level.Engine, new PlayerControls(level.Engine));
         level.RunUntil(() => !level.Setup.IsInIntro && Airborne(), 60, "the take-off");
         level.Run(5);
@@ -35,6 +35,7 @@ public sealed class SteadyFrameTests(ITestOutputHelper output)
         output.WriteLine($"{mode} {index}: {perFrame:0.0} bytes a frame");
         Assert.False(level.Ui.isWon || level.Ui.isFail, "the level ended while measuring");
         Assert.Equal(0.0, perFrame);
+        Assert.True(((Skylark.Engine.HeadlessBackend)level.Engine.Backend).InterfaceSteps > 20, "the level's interface was not laid out");
     }
 
     private static bool Airborne() => AeroplaneController.instance is { isGrounded: false }

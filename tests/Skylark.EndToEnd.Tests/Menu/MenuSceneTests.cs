@@ -144,7 +144,16 @@ public sealed class MenuSceneTests : IDisposable
         Assert.True(Shown("Canvas/HelicopterLevels/Level1/Unlocked") && Shown("Canvas/HelicopterLevels/Level2/Next"));
         Assert.True(Shown("Canvas/HelicopterLevels/Level3/Lock"));
         Assert.False(Pressable("Canvas/HelicopterLevels/Level3"));
+
+        // The helicopter campaign has a picture of its own, and its loading screen shows it.
+        var icon = Sprite("Canvas/ModePanel/ThirdHelicopterModeButton/Plane");
+        Assert.NotSame(Sprite("Canvas/ModePanel/AirplaneModeButton/Plane"), icon);
+        Assert.NotSame(Sprite("Canvas/ModePanel/SecondAirplaneModeButton/Plane"), icon);
+        Click(engine, "Canvas/HelicopterLevels/Level1");
+        Assert.Same(icon, Sprite("Canvas/LoadingPanel/Plane"));
     }
+
+    private static Sprite? Sprite(string path) => At(path).GetComponent<Image>()!.sprite;
 
     private static int LevelButtons(string screen)
         => Enumerable.Range(0, At(screen).transform.childCount).Select(i => At(screen).transform.GetChild(i).gameObject)

@@ -79,6 +79,21 @@ public class EffectsTests
     }
 
     [Fact]
+    public void StaticBatcherMergesEachPatchOfGroundApartSoDistantPartsCanBeLeftOut()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        var root = new GameObject("Forest");
+        var pine = new Material(Color.green, "Pine");
+        foreach (var x in new[] { 0f, 10f, 1000f, 1010f })
+            MeshRenderer.Create($"Tree{x}", Mesh.Cube(), pine, root.transform).transform.localPosition = new Vector3(x, 0, 0);
+
+        Assert.Equal(2, StaticBatcher.Merge(root));
+        var spans = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled)
+            .Select(r => r.mesh!.vertices.Max(v => v.X) - r.mesh.vertices.Min(v => v.X)).ToArray();
+        Assert.Equal([11f, 11f], spans);
+    }
+
+    [Fact]
     public void StaticBatcherMergesAHiddenRootButLeavesPartsHiddenBelowIt()
     {
         using var engine = Engine.Create(new HeadlessBackend());

@@ -225,3 +225,36 @@ public class FlatMiddleTests
         using (Engine.Create(new HeadlessBackend())) Assert.Single(Draw(texture, new Vector2(480f, 320f)).List);
     }
 }
+
+/// <summary>The list comes grouped by texture, without changing what covers what.</summary>
+public class DrawBatchingTests
+{
+    [Fact]
+    public void StepsOfOneTextureComeTogetherWhileOverlappingStepsKeepTheirOrder()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        Screen.SetResolution(1920, 1080);
+        var canvas = Canvas.Create();
+        var icon = Sprite.Create(Textures.Stripes(Color.white, Color.gray, 8, size: 64));
+        var names = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            // A plain card, a picture on it, a caption on the picture; a second plain card over the picture's corner.
+            var card = Widgets.Image(canvas.transform, $"Card{i}", Color.blue);
+            card.rectTransform.At(Vector2.Zero, new Vector2(100f + i * 600f, 100f), new Vector2(400f, 400f));
+            var picture = Widgets.Image(card.transform, "Picture", Color.white, icon);
+            picture.rectTransform.sizeDelta = new Vector2(200f, 200f);
+            Widgets.Label(picture.transform, "Caption", $"Card {i}", 30);
+            var corner = Widgets.Image(card.transform, "Corner", Color.red);
+            corner.rectTransform.At(Vector2.One, Vector2.Zero, new Vector2(120f, 120f));
+        }
+        var list = new List<UIDrawCommand>();
+        UIDrawList.Build(list);
+
+        string Kind(UIDrawCommand c) => c.Kind == UIDrawKind.Text ? "text" : c.Texture is null ? (c.Color == Color.red ? "corner" : "card") : "picture";
+        // Each corner covers its picture's corner, so it stays after the pictures; the captions, clear of the
+        // corners, may go after them. Twelve texture changes in hierarchy order become four.
+        Assert.Equal(["card", "card", "card", "picture", "picture", "picture", "corner", "corner", "corner", "text", "text", "text", "text", "text", "text"],
+            list.Select(Kind));
+    }
+}

@@ -18,7 +18,7 @@ internal sealed class SceneKit
 /// the calls that place things a pilot flies through also add them to the level's route, in the
 /// order they are made. A level's build method is its stage direction, read top to bottom.
 /// </summary>
-internal sealed partial class LevelStage(SceneKit kit, Mode mode, int index, Transform holder)
+internal sealed partial class LevelStage(SceneKit kit, Mode mode, int index, Transform holder, GameObject? shown = null)
 {
     private readonly Palette palette = kit.Palette;
     private readonly List<(Vector2 Centre, Vector2 Half, float Heading)> clearings = [];
@@ -39,12 +39,13 @@ internal sealed partial class LevelStage(SceneKit kit, Mode mode, int index, Tra
     /// <summary>
     /// The level's root with its route. It stays active while the level is built, so its static
     /// scenery can be merged (merging sees only active parts), and goes inactive with its record:
-    /// the level setup shows it when the level is picked.
+    /// the level setup shows it when the level is picked. A level built as it is shown fills the
+    /// root it was given, which stays shown.
     /// </summary>
     public GameObject Level(string name)
     {
-        root = new GameObject(name);
-        root.transform.SetParent(holder, false);
+        root = shown ?? new GameObject(name);
+        if (shown is null) root.transform.SetParent(holder, false);
         route = root.AddComponent<LevelRoute>();
         return root;
     }
@@ -117,7 +118,7 @@ internal sealed partial class LevelStage(SceneKit kit, Mode mode, int index, Tra
         introObject.SetActive(false);
 
         var endObject = Ending(level, ending);
-        level.SetActive(false);
+        if (shown is null) level.SetActive(false);
         return new LevelInfos
         {
             level = level,
