@@ -169,4 +169,16 @@ public class TextureFileTests
             File.Delete(bad);
         }
     }
+
+    [Fact]
+    public void AParticleReadsAsWideAsItsSize()
+    {
+        // Across the middle row: solid out to half the radius, clear at the rim, and at least
+        // 70% of the quad's width clearly seen (a soft disc showed barely half).
+        var puff = Textures.Puff(32);
+        var alpha = Enumerable.Range(0, 32).Select(x => puff.GetPixel(x, 16).a).ToArray();
+        Assert.All(alpha[12..20], a => Assert.True(a > 0.99f));
+        Assert.True(alpha[0] < 0.05f && alpha[31] < 0.05f);
+        Assert.True(alpha.Count(a => a >= 0.5f) >= 0.7f * 32, string.Join(" ", alpha.Select(a => a.ToString("0.00"))));
+    }
 }

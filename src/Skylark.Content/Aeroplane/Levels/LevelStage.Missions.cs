@@ -83,11 +83,17 @@ internal sealed partial class LevelStage
     /// <summary>Where the gear comes up, once: the retraction effect shows and the "Close" animation fires.</summary>
     public void GearRetraction(GameObject level, Vector3 centre, Vector3 size, float heading, int vehicle)
     {
+        var zone = GearVolume(level, centre, size, heading, vehicle);
+        AddPoint(RouteStep.Zone, centre, ForwardOf(heading), MathF.Min(size.X, size.Y) * 0.5f, zone);
+    }
+
+    private GameObject GearVolume(GameObject level, Vector3 centre, Vector3 size, float heading, int vehicle)
+    {
         var zone = Volume(level, "Gear Retraction", centre, size, heading);
         var trigger = zone.AddComponent<TireClosingTrigger>();
         trigger.tireClosing = true;
         trigger.m_plane = FlyingBody(vehicle);
-        AddPoint(RouteStep.Zone, centre, ForwardOf(heading), MathF.Min(size.X, size.Y) * 0.5f, zone);
+        return zone;
     }
 
     /// <summary>On the approach: the landing hint (or with <paramref name="brake"/> the brake hint and the instruction) on every pass.</summary>
