@@ -18,16 +18,7 @@ internal static class HeliTestWorld
     public static readonly Vector3 SeaCentre = new(470f, 0f, -430f);
     public const float SeaRadius = 280f;
 
-    public static void Sky()
-    {
-        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.35f));
-        RenderSettings.skyTopColor = new Color(0.25f, 0.46f, 0.78f);
-        RenderSettings.skyHorizonColor = new Color(0.78f, 0.84f, 0.9f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.78f, 0.84f, 0.9f);
-        RenderSettings.fogStartDistance = 250f;
-        RenderSettings.fogEndDistance = 1500f;
-    }
+    public static void Sky() => OpenSky.Apply(new Vector3(-0.4f, -1f, 0.35f), new Color(0.25f, 0.46f, 0.78f), new Color(0.78f, 0.84f, 0.9f), 250f, 1500f);
 
     public static float GroundHeight(float x, float z)
     {
