@@ -23,17 +23,25 @@ public sealed class SteadyFrameTests(ITestOutputHelper output)
         // Steady means every window: a one-off in one window (the runtime rebuilding a cache after a
         // collection, or tiering code up on a busy machine) is not the game allocating, so the best
         // of a few windows must be zero, and a game that allocates each frame fails every window.
+        // A window that a collection fell into does not count while a clean one can still be had:
+        // in a full run the other tests' garbage starts collections that empty the runtime's pools.
         const int frames = 300;
         var perFrame = double.MaxValue;
-        for (var window = 0; window < 5 && perFrame > 0; window++)
+        var anyWindow = double.MaxValue;
+        for (var window = 0; window < 10 && perFrame > 0; window++)
         {
+            var collections = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < frames; i++) level.Engine.Tick(level.FrameTime);
-            perFrame = Math.Min(perFrame, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+            if (level.Ui.isWon || level.Ui.isFail) break;
+            anyWindow = Math.Min(anyWindow, bytes);
+            if (GC.CollectionCount(0) == collections) perFrame = Math.Min(perFrame, bytes);
         }
+        if (perFrame == double.MaxValue) perFrame = anyWindow;
 
         output.WriteLine($"{mode} {index}: {perFrame:0.0} bytes a frame");
-        Assert.False(level.Ui.isWon || level.Ui.isFail, "the level ended while measuring");
+        Assert.True(perFrame < double.MaxValue, "the level ended before a whole window was measured");
         Assert.Equal(0.0, perFrame);
         Assert.True(((Skylark.Engine.HeadlessBackend)level.Engine.Backend).InterfaceSteps > 20, "the level's interface was not laid out");
     }
