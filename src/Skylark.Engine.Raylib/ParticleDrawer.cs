@@ -3,12 +3,12 @@ using Raylib_cs;
 
 namespace Skylark.Engine.Raylib;
 
-/// <summary>Particles as camera-facing quads, blended (alpha or additive) over the scene without writing depth.</summary>
+/// <summary>Particles as camera-facing quads as wide as their size, blended (alpha or additive) over the scene without writing depth.</summary>
 internal sealed class ParticleDrawer
 {
     private Texture2D disc = null!;
 
-    public void Init() => disc = Textures.SoftDisc(32);
+    public void Init() => disc = Textures.Puff(32);
 
     public void Draw(Presentation p, Camera cam, in ViewVolume volume, GpuResources gpu)
     {

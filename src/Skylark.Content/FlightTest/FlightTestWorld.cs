@@ -19,16 +19,7 @@ internal static class FlightTestWorld
     public const float WaterLevel = -0.5f;
     private const float TerrainSize = 6000f;
 
-    public static void Sky()
-    {
-        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.5f));
-        RenderSettings.skyTopColor = new Color(0.22f, 0.44f, 0.8f);
-        RenderSettings.skyHorizonColor = new Color(0.74f, 0.83f, 0.92f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.74f, 0.83f, 0.92f);
-        RenderSettings.fogStartDistance = 300f;
-        RenderSettings.fogEndDistance = 2200f;
-    }
+    public static void Sky() => OpenSky.Apply(new Vector3(-0.35f, -1f, 0.5f), new Color(0.22f, 0.44f, 0.8f), new Color(0.74f, 0.83f, 0.92f), 300f, 2200f);
 
     /// <summary>The ground height at a world point.</summary>
     public static float GroundHeight(float x, float z)

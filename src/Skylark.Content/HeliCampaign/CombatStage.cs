@@ -147,7 +147,8 @@ internal sealed class CombatStage
 
 /// <summary>
 /// A combat level's own set-up, on its root: the ammunition and fuel it starts with (set before the
-/// gun and the read-outs start) and the radar shown while the level is.
+/// gun and the read-outs start) and the radar, made when the level shows (so the level's items find
+/// it) and then shown with the helicopter's own canvas: not over the intro or the end panels.
 /// </summary>
 internal sealed class CombatLevel : Behaviour
 {
@@ -171,6 +172,13 @@ internal sealed class CombatLevel : Behaviour
             if (canvas.fuelText is { } text) text.text = MathF.Round(fuel.CurrentFuel).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         radar?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (radar is null || canvas is null || !canvas.IsAlive()) return;
+        var shown = canvas.gameObject.activeInHierarchy;
+        if (radar.activeSelf != shown) radar.SetActive(shown);
     }
 
     protected override void OnDisable() => radar?.SetActive(false);

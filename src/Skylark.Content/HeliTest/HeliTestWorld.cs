@@ -18,16 +18,7 @@ internal static class HeliTestWorld
     public static readonly Vector3 SeaCentre = new(470f, 0f, -430f);
     public const float SeaRadius = 280f;
 
-    public static void Sky()
-    {
-        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.35f));
-        RenderSettings.skyTopColor = new Color(0.25f, 0.46f, 0.78f);
-        RenderSettings.skyHorizonColor = new Color(0.78f, 0.84f, 0.9f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.78f, 0.84f, 0.9f);
-        RenderSettings.fogStartDistance = 250f;
-        RenderSettings.fogEndDistance = 1500f;
-    }
+    public static void Sky() => OpenSky.Apply(new Vector3(-0.4f, -1f, 0.35f), new Color(0.25f, 0.46f, 0.78f), new Color(0.78f, 0.84f, 0.9f), 250f, 1500f);
 
     public static float GroundHeight(float x, float z)
     {
@@ -48,9 +39,8 @@ internal static class HeliTestWorld
         go.transform.position = new Vector3(-Size * 0.5f, 0f, -Size * 0.5f);
         go.AddComponent<TerrainCollider>().heightField = field;
         var grass = new Material(Color.white, "Grass") { mainTexture = GameTextures.Grass(new Color(0.4f, 0.55f, 0.28f)) };
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Terrain(field, Tint, 10f);
-        r.material = grass;
+        // In chunks, so the view draws only the ground it sees, and distant ground coarser.
+        TerrainMesher.Build(go.transform, field, grass, (p, n) => Tint(p.Y, n), 10f);
     }
 
     private static Color Tint(float height, Vector3 normal)

@@ -69,7 +69,9 @@ public sealed partial class MenuScene
         for (var i = 0; i < count; i++)
         {
             var (row, column) = (i / 3, i % 3);
-            buttons[i] = LevelButton(t, i, new Vector2((column - 1) * 400f, 110f - row * 330f), title);
+            // A short last row sits in the middle, under the full ones.
+            var inRow = Math.Min(3, count - row * 3);
+            buttons[i] = LevelButton(t, i, new Vector2((column - (inRow - 1) / 2f) * 400f, 110f - row * 330f), title);
         }
         Button(t, "BackButton", new Vector2(-700f, -430f), new Vector2(300f, 100f), "Back", Quiet, () => Show(screen, modePanel));
         return screen;

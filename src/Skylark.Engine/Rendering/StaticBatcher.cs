@@ -3,32 +3,39 @@ using System.Numerics;
 namespace Skylark.Engine;
 
 /// <summary>
-/// Merges the renderers of scenery that never moves into one mesh per material, so a level costs a few
-/// draw calls instead of one per part.
+/// Merges the renderers of scenery that never moves into one mesh per material and patch of ground, so a
+/// level costs a few draw calls instead of one per part, while what lies behind the camera or beyond its
+/// range is still left out whole patches at a time (a forest merged into one mesh would be drawn whole,
+/// trees behind the camera included, and sent whole into the shadow map).
 /// </summary>
 public static class StaticBatcher
 {
+    /// <summary>The side of a patch of ground merged together, in metres of the root's space.</summary>
+    public const float CellSize = 250f;
+
     /// <summary>
     /// Replaces the enabled renderers at and below <paramref name="root"/> that show whenever the root does
-    /// with one renderer per material on new children of the root; the originals are disabled. The root may
+    /// with one renderer per material and <see cref="CellSize"/> square (by each part's centre, across x and z)
+    /// on new children of the root; the originals are disabled. The root may
     /// be inactive (a level built hidden); parts under an inactive object below the root stay as they are.
     /// Returns the number of merged renderers made. Meshes larger than 65,000 vertices stay as they are.
     /// </summary>
     public static int Merge(GameObject root)
     {
-        var groups = new Dictionary<Material, List<MeshRenderer>>();
+        var groups = new Dictionary<(Material, int, int), List<MeshRenderer>>();
         var nullMaterial = new Material(Color.white, "Default");
+        Matrix4x4.Invert(root.transform.localToWorldMatrix, out var toRoot);
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             if (!r.enabled || !ShowsWith(r.transform, root.transform)) continue;
             if (r.mesh is null || r.mesh.vertexCount == 0 || r.mesh.vertexCount > 65000) continue;
-            var key = r.material ?? nullMaterial;
+            var centre = Vector3.Transform(r.mesh.boundsCenter, r.transform.localToWorldMatrix * toRoot);
+            var key = (r.material ?? nullMaterial, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
             list.Add(r);
         }
-        Matrix4x4.Invert(root.transform.localToWorldMatrix, out var toRoot);
         var made = 0;
-        foreach (var (material, list) in groups)
+        foreach (var ((material, _, _), list) in groups)
         {
             if (list.Count < 2) continue;
             var v = new List<Vector3>();

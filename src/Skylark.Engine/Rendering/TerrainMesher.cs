@@ -7,7 +7,8 @@ namespace Skylark.Engine;
 /// sample, with a skirt hiding the seams against fine neighbours) beyond a distance, so the view draws
 /// only the chunks it sees, and distant ones with a quarter of the triangles.
 /// Texture coordinates follow the ground's length along each row and column rather than its map
-/// position, so steep slopes are not painted with stretched stripes.
+/// position, so steep slopes are not painted with stretched stripes; texture coordinates and colours
+/// change smoothly over a few cells, so neither draws the mesh's triangles as zig-zags.
 /// </summary>
 public static class TerrainMesher
 {
@@ -24,16 +25,17 @@ public static class TerrainMesher
     public static IReadOnlyList<MeshRenderer> Build(Transform parent, HeightField field, Material material, Func<Vector3, Vector3, Color>? paint = null, float uvTile = 8f)
     {
         var uv = SurfaceUv(field, uvTile);
+        var colours = paint is null ? null : Colours(field, paint);
         var across = (field.Columns - 2) / ChunkCells + 1;
         var down = (field.Rows - 2) / ChunkCells + 1;
-        // The chunks' meshes are made side by side on worker threads (so paint must depend on its
-        // arguments alone); the renderers are then added in order here.
+        // The samples are painted and the chunks' meshes made side by side on worker threads (so
+        // paint must depend on its arguments alone); the renderers are then added in order here.
         var meshes = new (Mesh Fine, Mesh? Coarse)[across * down];
         Parallel.For(0, meshes.Length, k =>
         {
             var (c0, r0, cols, rows) = ChunkAt(field, k % across, k / across);
             var even = cols % 2 == 0 && rows % 2 == 0;
-            meshes[k] = (Patch(field, uv, paint, c0, r0, cols, rows, 1), even ? Patch(field, uv, paint, c0, r0, cols, rows, 2) : null);
+            meshes[k] = (Patch(field, uv, colours, c0, r0, cols, rows, 1), even ? Patch(field, uv, colours, c0, r0, cols, rows, 2) : null);
         });
         var made = new List<MeshRenderer>();
         for (var k = 0; k < meshes.Length; k++)
@@ -67,14 +69,18 @@ public static class TerrainMesher
     /// <summary>
     /// Texture coordinates from the ground's length walked along rows (u) and columns (v). What a slope
     /// adds over its map distance fades out over the flat beyond, so rows do not drift apart for good.
+    /// Each row walks its own length, so next to each other two rows may have walked different
+    /// slopes; that difference is smoothed over several rows, or the texture shears from one row to
+    /// the next and steep slopes show zig-zag bands.
     /// </summary>
     internal static Vector2[] SurfaceUv(HeightField field, float tile)
     {
         int cols = field.Columns, rows = field.Rows;
         var h = field.Heights;
-        var uv = new Vector2[cols * rows];
         const float Keep = 0.97f;
         var scale = tile > 0f ? 1f / tile : 1f;
+        var extraU = new float[cols * rows];
+        var extraV = new float[cols * rows];
         for (var r = 0; r < rows; r++)
         {
             var extra = 0f;
@@ -82,7 +88,7 @@ public static class TerrainMesher
             {
                 var dh = h[r * cols + c] - h[r * cols + c - 1];
                 extra = extra * Keep + MathF.Sqrt(field.CellX * field.CellX + dh * dh) - field.CellX;
-                uv[r * cols + c].X = (c * field.CellX + extra) * scale;
+                extraU[r * cols + c] = extra;
             }
         }
         for (var c = 0; c < cols; c++)
@@ -92,14 +98,83 @@ public static class TerrainMesher
             {
                 var dh = h[r * cols + c] - h[(r - 1) * cols + c];
                 extra = extra * Keep + MathF.Sqrt(field.CellZ * field.CellZ + dh * dh) - field.CellZ;
-                uv[r * cols + c].Y = (r * field.CellZ + extra) * scale;
+                extraV[r * cols + c] = extra;
             }
         }
+        for (var pass = 0; pass < 3; pass++)
+        {
+            Smooth(extraU, cols, rows, across: cols);
+            Smooth(extraV, cols, rows, across: 1);
+        }
+        var uv = new Vector2[cols * rows];
+        for (var r = 0; r < rows; r++)
+            for (var c = 0; c < cols; c++)
+            {
+                var k = r * cols + c;
+                uv[k] = new Vector2((c * field.CellX + extraU[k]) * scale, (r * field.CellZ + extraV[k]) * scale);
+            }
         return uv;
     }
 
+    /// <summary>
+    /// Every sample's colour, painted once and then softened over a couple of cells. A colour is held
+    /// per vertex and a vertex is a whole cell from the next, so a change of colour from one vertex
+    /// to the next would draw as the mesh's own triangles: zig-zag bands where it crosses them.
+    /// </summary>
+    internal static Color[] Colours(HeightField field, Func<Vector3, Vector3, Color> paint)
+    {
+        int cols = field.Columns, rows = field.Rows;
+        var r = new float[cols * rows];
+        var g = new float[cols * rows];
+        var b = new float[cols * rows];
+        var a = new float[cols * rows];
+        // Rows are painted side by side on worker threads, the channels softened likewise.
+        Parallel.For(0, rows, j =>
+        {
+            for (var i = 0; i < cols; i++)
+            {
+                var k = j * cols + i;
+                float x = i * field.CellX, z = j * field.CellZ;
+                var c = paint(new Vector3(x, field.Heights[k], z), field.SampleNormal(x, z));
+                (r[k], g[k], b[k], a[k]) = (c.r, c.g, c.b, c.a);
+            }
+        });
+        Parallel.ForEach(new[] { r, g, b, a }, channel =>
+        {
+            for (var pass = 0; pass < 2; pass++)
+            {
+                Smooth(channel, cols, rows, across: 1);
+                Smooth(channel, cols, rows, across: cols);
+            }
+        });
+        var colours = new Color[cols * rows];
+        for (var k = 0; k < colours.Length; k++) colours[k] = new Color(r[k], g[k], b[k], a[k]);
+        return colours;
+    }
+
+    /// <summary>
+    /// One pass of a five-sample blur of <paramref name="values"/> in a grid, taken <paramref name="across"/>
+    /// apart (the next row: the row length; the next column: 1), mirrored at the edges.
+    /// </summary>
+    private static void Smooth(float[] values, int cols, int rows, int across)
+    {
+        var lines = across == 1 ? rows : cols;
+        var length = across == 1 ? cols : rows;
+        var line = new float[length];
+        for (var l = 0; l < lines; l++)
+        {
+            var start = across == 1 ? l * cols : l;
+            for (var i = 0; i < length; i++) line[i] = values[start + i * across];
+            for (var i = 0; i < length; i++)
+            {
+                float Get(int j) => line[j < 0 ? Math.Min(-j, length - 1) : j >= length ? Math.Max(2 * (length - 1) - j, 0) : j];
+                values[start + i * across] = (Get(i - 2) + 4f * Get(i - 1) + 6f * Get(i) + 4f * Get(i + 1) + Get(i + 2)) / 16f;
+            }
+        }
+    }
+
     /// <summary>One chunk's mesh from every <paramref name="step"/>-th sample; coarse ones get a skirt.</summary>
-    internal static Mesh Patch(HeightField field, Vector2[] uv, Func<Vector3, Vector3, Color>? paint, int c0, int r0, int cols, int rows, int step)
+    internal static Mesh Patch(HeightField field, Vector2[] uv, Color[]? colours, int c0, int r0, int cols, int rows, int step)
     {
         var nc = cols / step + 1;
         var nr = rows / step + 1;
@@ -109,7 +184,7 @@ public static class TerrainMesher
         var v = new Vector3[count];
         var n = new Vector3[count];
         var t = new Vector2[count];
-        var col = paint is null ? null : new Color[count];
+        var col = colours is null ? null : new Color[count];
         for (var j = 0; j < nr; j++)
             for (var i = 0; i < nc; i++)
             {
@@ -118,7 +193,7 @@ public static class TerrainMesher
                 v[k] = new Vector3(x, field.Heights[r * field.Columns + c], z);
                 n[k] = field.SampleNormal(x, z);
                 t[k] = uv[r * field.Columns + c];
-                if (col is not null) col[k] = paint!(v[k], n[k]);
+                if (col is not null) col[k] = colours![r * field.Columns + c];
             }
         var tris = new List<int>((nc - 1) * (nr - 1) * 6 + ring * 6);
         for (var j = 0; j < nr - 1; j++)

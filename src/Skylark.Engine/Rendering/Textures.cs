@@ -1,6 +1,6 @@
 namespace Skylark.Engine;
 
-/// <summary>The means to make pictures in code, so the game ships no image files: stripes, checkers, plain colours, a soft disc, and tiling noise (<see cref="TileNoise"/>) for the game's own.</summary>
+/// <summary>The means to make pictures in code, so the game ships no image files: stripes, checkers, plain colours, a soft disc, a particle puff, and tiling noise (<see cref="TileNoise"/>) for the game's own.</summary>
 public static class Textures
 {
     /// <summary>Alternating stripes of two colours, <paramref name="count"/> of each, across x (or y when <paramref name="vertical"/> is false).</summary>
@@ -52,6 +52,25 @@ public static class Textures
                 var dy = (y + 0.5f) / size * 2f - 1f;
                 var d = MathF.Sqrt(dx * dx + dy * dy);
                 t.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(1f - d, 0f, 1f) * Math.Clamp(1.5f - d * 1.5f, 0f, 1f) * 1.5f));
+            }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>
+    /// A white puff for particles: solid out to half its radius, then a smooth fall to clear at the
+    /// rim, so a particle reads as about as wide as its size (a soft disc would read as half).
+    /// </summary>
+    public static Texture2D Puff(int size = 32)
+    {
+        var t = New(size, size, "Puff");
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var k = Math.Clamp((1f - MathF.Sqrt(dx * dx + dy * dy)) * 2f, 0f, 1f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, k * k * (3f - 2f * k)));
             }
         t.Apply();
         return t;

@@ -33,6 +33,9 @@ public sealed class Fail : Behaviour
     private const string WaterTag = "Water";
     private const int LowMemoryMb = 4096;
 
+    // The effects an earlier crash took out of their holders: a second crash finds them in the world.
+    private GameObject? placedWater, placedFire;
+
     /// <inheritdoc />
     protected override void OnCollisionEnter(Collision collision) => StartCoroutine(CrashRule(collision));
 
@@ -114,22 +117,28 @@ public sealed class Fail : Behaviour
 
     private void WaterEffect()
     {
-        PlaceEffect(waterParentObject, "water");
+        PlaceEffect(waterParentObject, ref placedWater, "water");
         Log.Info("Water");
     }
 
     private void FireEffect()
     {
-        PlaceEffect(fireParentObject, "fire");
-        // Low-memory devices drop the water effect's inner part.
+        PlaceEffect(fireParentObject, ref placedFire, "fire");
+        // Low-memory devices drop the water effect's inner part, wherever that effect is now.
         if (SystemInfo.systemMemorySize <= LowMemoryMb)
-            GameManager.ChildOf(GameManager.ChildOf(waterParentObject?.gameObject, 0), 0)?.SetActive(false);
+            GameManager.ChildOf(Placed(placedWater) ?? GameManager.ChildOf(waterParentObject?.gameObject, 0), 0)?.SetActive(false);
         Log.Info("Fire");
     }
 
-    // The effect stays where it is in the world while the aeroplane moves on or disappears.
-    private void PlaceEffect(Transform? holder, string what)
+    // The effect stays where it is in the world while the aeroplane moves on or disappears; once
+    // placed, it keeps burning (or spraying) where the first crash put it.
+    private void PlaceEffect(Transform? holder, ref GameObject? placed, string what)
     {
+        if (Placed(placed) is { } earlier)
+        {
+            earlier.SetActive(true);
+            return;
+        }
         if (holder is null || !holder.IsAlive())
         {
             Log.Warning($"Fail on {name} has no {what} effect holder; the crash shows no {what} effect");
@@ -139,7 +148,10 @@ public sealed class Fail : Behaviour
         if (effect is null) return;
         effect.SetActive(true);
         effect.transform.SetParent(null, true);
+        placed = effect;
     }
+
+    private static GameObject? Placed(GameObject? effect) => effect is not null && effect.IsAlive() ? effect : null;
 
     private static void StopFollowCamera()
     {

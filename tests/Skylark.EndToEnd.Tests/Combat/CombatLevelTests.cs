@@ -21,7 +21,12 @@ public sealed class CombatLevelTests
     public void OnlyTheCombatLevelsShowTheRadarTheFuelTankTheGunAndTheirUnits(int level, bool combat)
     {
         using var run = new HeliLevel(level);
+        // Over the intro the radar waits with the helicopter's canvas.
+        run.Engine.RunFor(1, Frame);
+        Assert.True(run.Setup.IsInIntro);
+        Assert.False(Root("Radar UI").activeSelf);
         run.WaitForPlay();
+        run.Engine.Tick(Frame);
         Assert.Equal(combat, Root("Radar UI").activeSelf);
         Assert.Equal(combat, Gasoline.Instance is not null);
         Assert.Equal(combat, GunController.Instance is { enabled: true });

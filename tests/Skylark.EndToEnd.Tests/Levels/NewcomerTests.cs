@@ -9,6 +9,7 @@ namespace Skylark.EndToEnd.Tests.Levels;
 /// What a first-time player meets in a level: the objective, hints and panels that take the
 /// keyboard and name the player's own keys, the guide to the next ring, the course bar.
 /// </summary>
+[RunsLong]
 public sealed class NewcomerTests
 {
     private static void WaitForPlay(AeroplaneLevel run) => run.RunUntil(() => !run.Setup.IsInIntro, 60, "the intro");

@@ -5,10 +5,14 @@ using Skylark.Kits.CrossPlatformInput;
 namespace Skylark.EndToEnd.Tests.Levels;
 
 /// <summary>On every runway, high or low, the aeroplane reads its height above the runway, so nothing that waits for height runs on the ground.</summary>
-public sealed class RunwayReadingTests
+public abstract class RunwayReadingTests<TCampaign>
+    where TCampaign : ICampaign
 {
+    /// <summary>The levels of the campaign this group goes through.</summary>
+    public static TheoryData<Mode, int, int, string> Levels => AeroplaneLevels.Of(TCampaign.Mode);
+
     [Theory]
-    [MemberData(nameof(AeroplaneLevels.All), MemberType = typeof(AeroplaneLevels))]
+    [MemberData(nameof(Levels))]
     public void OnTheRunwayTheHeightIsNearZeroAndTheCrashRuleIsNotArmed(Mode mode, int index, int vehicle, string kind)
     {
         if (kind == "tank") return; // the aeroplane waits hidden for the tank phase
@@ -25,3 +29,7 @@ public sealed class RunwayReadingTests
         _ = vehicle;
     }
 }
+
+public sealed class FirstCampaignRunwayReadingTests : RunwayReadingTests<FirstCampaign>;
+
+public sealed class SecondCampaignRunwayReadingTests : RunwayReadingTests<SecondCampaign>;

@@ -79,6 +79,21 @@ public class EffectsTests
     }
 
     [Fact]
+    public void StaticBatcherMergesEachPatchOfGroundApartSoDistantPartsCanBeLeftOut()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        var root = new GameObject("Forest");
+        var pine = new Material(Color.green, "Pine");
+        foreach (var x in new[] { 0f, 10f, 1000f, 1010f })
+            MeshRenderer.Create($"Tree{x}", Mesh.Cube(), pine, root.transform).transform.localPosition = new Vector3(x, 0, 0);
+
+        Assert.Equal(2, StaticBatcher.Merge(root));
+        var spans = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled)
+            .Select(r => r.mesh!.vertices.Max(v => v.X) - r.mesh.vertices.Min(v => v.X)).ToArray();
+        Assert.Equal([11f, 11f], spans);
+    }
+
+    [Fact]
     public void StaticBatcherMergesAHiddenRootButLeavesPartsHiddenBelowIt()
     {
         using var engine = Engine.Create(new HeadlessBackend());
@@ -153,5 +168,17 @@ public class TextureFileTests
             Log.RemoveSink(log);
             File.Delete(bad);
         }
+    }
+
+    [Fact]
+    public void AParticleReadsAsWideAsItsSize()
+    {
+        // Across the middle row: solid out to half the radius, clear at the rim, and at least
+        // 70% of the quad's width clearly seen (a soft disc showed barely half).
+        var puff = Textures.Puff(32);
+        var alpha = Enumerable.Range(0, 32).Select(x => puff.GetPixel(x, 16).a).ToArray();
+        Assert.All(alpha[12..20], a => Assert.True(a > 0.99f));
+        Assert.True(alpha[0] < 0.05f && alpha[31] < 0.05f);
+        Assert.True(alpha.Count(a => a >= 0.5f) >= 0.7f * 32, string.Join(" ", alpha.Select(a => a.ToString("0.00"))));
     }
 }

@@ -222,6 +222,35 @@ public class FailTests
     }
 
     [Fact]
+    public void LaterCrashesFindTheEffectsTheFirstPlacedAndLogNoFault()
+    {
+        using var engine = Engine.Create();
+        SystemInfo.systemMemorySize = 2048;
+        var crash = new Crash(new Vector3(0f, 50f, 0f), Vector3.Zero);
+        try
+        {
+            engine.RunFrames(2);
+            var ground = Box("Ground", new Vector3(0f, -10f, 0f), Vector3.One);
+            // Into the water, then twice against the bank: each sequence runs on, none faults.
+            crash.Hit(Box("Water", new Vector3(0f, -20f, 0f), Vector3.One), 1f);
+            crash.Hit(ground, 30f);
+            engine.RunFrames(3);
+            crash.Hit(ground, 30f);
+            engine.RunFor(2.5);
+
+            Assert.DoesNotContain(crash.Log.Entries, e => e.Level == LogLevel.Error);
+            Assert.Equal(2, crash.Lines.Count(l => l == "Fire"));
+            Assert.True(crash.Fire.activeSelf);
+            Assert.Null(crash.Fire.transform.parent);
+            Assert.True(crash.Water.activeSelf);
+            Assert.Null(crash.Water.transform.parent);
+            Assert.False(crash.WaterInner.activeSelf); // the low-memory rule reaches the placed water effect
+            Assert.True(crash.Ui.isFail);
+        }
+        finally { crash.Dispose(); }
+    }
+
+    [Fact]
     public void WithTheShieldUpTheAeroplanePassesThroughForTheRestOfTheLevel()
     {
         using var engine = Engine.Create();

@@ -137,9 +137,17 @@ internal sealed partial class LevelStage
         return start;
     }
 
-    /// <summary>The take-off: roll down the runway and climb out past its far end.</summary>
-    public void TakeOff(RunwayInfo runway)
-        => AddPoint(RouteStep.TakeOff, runway.PointAt(runway.length + 150f) + new Vector3(0f, 25f, 0f), runway.Along, 40f, null);
+    /// <summary>
+    /// The take-off: roll down the runway and climb out past its far end, where the gear folds away
+    /// (unless the level folds it itself, as the first flight does with its hint).
+    /// </summary>
+    public void TakeOff(RunwayInfo runway, bool foldsGear = true)
+    {
+        AddPoint(RouteStep.TakeOff, runway.PointAt(runway.length + 150f) + new Vector3(0f, 25f, 0f), runway.Along, 40f, null);
+        // Wide, deep and tall, from above the ground crew's heads to well over any climb-out, so
+        // every pilot leaving the runway passes it, whichever way they turn; it is no objective.
+        if (foldsGear) GearVolume(CurrentLevel, runway.PointAt(runway.length + 250f) + new Vector3(0f, 140f, 0f), new Vector3(1600f, 260f, 400f), runway.heading, Vehicle);
+    }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 

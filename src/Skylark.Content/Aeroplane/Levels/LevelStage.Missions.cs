@@ -72,23 +72,26 @@ internal sealed partial class LevelStage
 
     /// <summary>The gear hint after take-off: every pass through the volume shows the hint for the control scheme in use.</summary>
     public void GearHint(GameObject level, Vector3 centre, Vector3 size, float heading)
-    {
-        var zone = Volume(level, "Gear Hint", centre, size, heading);
-        var trigger = zone.AddComponent<TireClosingTrigger>();
-        trigger.tireClosing = false;
-        trigger.m_plane = FlyingBody(Vehicle);
-        AddPoint(RouteStep.Zone, centre, ForwardOf(heading), MathF.Min(size.X, size.Y) * 0.5f, zone);
-    }
+        => GearPoint(GearZone(level, "Gear Hint", centre, size, heading, Vehicle, retracts: false), centre, size, heading);
 
     /// <summary>Where the gear comes up, once: the retraction effect shows and the "Close" animation fires.</summary>
     public void GearRetraction(GameObject level, Vector3 centre, Vector3 size, float heading, int vehicle)
+        => GearPoint(GearVolume(level, centre, size, heading, vehicle), centre, size, heading);
+
+    private GameObject GearVolume(GameObject level, Vector3 centre, Vector3 size, float heading, int vehicle)
+        => GearZone(level, "Gear Retraction", centre, size, heading, vehicle, retracts: true);
+
+    private GameObject GearZone(GameObject level, string name, Vector3 centre, Vector3 size, float heading, int vehicle, bool retracts)
     {
-        var zone = Volume(level, "Gear Retraction", centre, size, heading);
+        var zone = Volume(level, name, centre, size, heading);
         var trigger = zone.AddComponent<TireClosingTrigger>();
-        trigger.tireClosing = true;
+        trigger.tireClosing = retracts;
         trigger.m_plane = FlyingBody(vehicle);
-        AddPoint(RouteStep.Zone, centre, ForwardOf(heading), MathF.Min(size.X, size.Y) * 0.5f, zone);
+        return zone;
     }
+
+    private void GearPoint(GameObject zone, Vector3 centre, Vector3 size, float heading)
+        => AddPoint(RouteStep.Zone, centre, ForwardOf(heading), MathF.Min(size.X, size.Y) * 0.5f, zone);
 
     /// <summary>On the approach: the landing hint (or with <paramref name="brake"/> the brake hint and the instruction) on every pass.</summary>
     public void LandingHint(GameObject parent, Vector3 centre, Vector3 size, float heading, bool brake)

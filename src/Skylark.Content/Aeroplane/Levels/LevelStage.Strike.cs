@@ -14,18 +14,38 @@ internal sealed partial class LevelStage
     private const float Launch = 0.5f, Impact = 2.3f;
 
     /// <summary>
-    /// A strike's drop zone: a box volume at <paramref name="zone"/> (its marker, child 0, a glowing
-    /// gate to fly through) and the strike camera that takes over there, looking at the target.
+    /// A strike's drop zone: a box volume at <paramref name="zone"/>, deep enough to fly into from
+    /// any side, and its marker (child 0): a glowing gate where the run begins, the box's edges
+    /// framed, and its corners standing on the ground as pillars with beacons on top, so the zone
+    /// is seen from far off, from above, and again after a pass that missed it.
     /// </summary>
     public MissileDropTrigger DropZone(GameObject level, Pose zone, Vector3 size, Transform target)
     {
         var go = Volume(level, "Drop Zone", zone.Position, size, zone.Heading);
         var marker = new GameObject("Marker");
         marker.transform.SetParent(go.transform, false);
-        var gate = Piece(marker.transform, "Gate", palette.Cube, palette.Zone, new Vector3(0f, 0f, -size.Z * 0.5f), new Vector3(size.X, size.Y, 0.4f));
+        var m = marker.transform;
+        Vector3 half = size * 0.5f;
+        var gate = Piece(m, "Gate", palette.Cube, palette.Zone, new Vector3(0f, 0f, -half.Z), new Vector3(size.X, size.Y, 0.4f));
         gate.GetComponent<MeshRenderer>()!.castShadows = false;
-        foreach (var (x, y, w, h) in new[] { (0f, 0.5f, 1f, 0f), (0f, -0.5f, 1f, 0f), (0.5f, 0f, 0f, 1f), (-0.5f, 0f, 0f, 1f) })
-            Piece(marker.transform, "Edge", palette.Cube, palette.ZoneEdge, new Vector3(x * size.X, y * size.Y, -size.Z * 0.5f), new Vector3(w * size.X + 2f, h * size.Y + 2f, 1f));
+        foreach (var z in new[] { -half.Z, half.Z })
+            foreach (var (x, y, w, h) in new[] { (0f, 1f, 1f, 0f), (0f, -1f, 1f, 0f), (1f, 0f, 0f, 1f), (-1f, 0f, 0f, 1f) })
+                Glow(m, "Edge", new Vector3(x * half.X, y * half.Y, z), new Vector3(w * size.X + 2f, h * size.Y + 2f, 1f));
+        foreach (var (x, y) in new[] { (1f, 1f), (-1f, 1f), (1f, -1f), (-1f, -1f) })
+            Glow(m, "Side", new Vector3(x * half.X, y * half.Y, 0f), new Vector3(1f, 1f, size.Z));
+        foreach (var (x, z) in new[] { (1f, 1f), (-1f, 1f), (1f, -1f), (-1f, -1f) })
+        {
+            var foot = go.transform.TransformPoint(new Vector3(x * half.X, 0f, z * half.Z));
+            var ground = GroundAt(foot.X, foot.Z) - zone.Position.Y;
+            // Where the ground rises into the zone there is no room for a pillar.
+            if (ground < -half.Y) Glow(m, "Pillar", new Vector3(x * half.X, (ground - half.Y) * 0.5f, z * half.Z), new Vector3(3f, -half.Y - ground, 3f));
+            var beacon = new GameObject("Beacon");
+            beacon.transform.SetParent(m, false);
+            beacon.transform.localPosition = new Vector3(x * half.X, half.Y + 4f, z * half.Z);
+            var light = ParticleSystem.Add(beacon, ParticlePreset.Sparkle);
+            light.shapeRadius = 4f;
+            light.startSize = 16f;
+        }
         ParticleSystem.Add(marker, ParticlePreset.Sparkle).shapeRadius = size.X * 0.3f;
 
         var cam = new GameObject("Strike Camera");
@@ -100,8 +120,22 @@ internal sealed partial class LevelStage
         var fire = new GameObject("Fire");
         fire.transform.SetParent(w, false);
         fire.transform.localPosition = new Vector3(0f, 4f, 0f);
-        ParticleSystem.Add(fire, ParticlePreset.Fire).shapeRadius = 10f;
-        ParticleSystem.Add(fire, ParticlePreset.Smoke).shapeRadius = 8f;
+        // The wreck burns on after the blast: flames over the tanks and a plume above them.
+        var flames = ParticleSystem.Add(fire, ParticlePreset.Fire);
+        flames.shapeRadius = 12f;
+        flames.startSize = 8f;
+        flames.endSize = 2f;
+        flames.emissionRate = 30f;
+        flames.maxParticles = 90;
+        var plume = ParticleSystem.Add(Child(fire.transform, "Plume"), ParticlePreset.Smoke);
+        plume.shapeRadius = 10f;
+        plume.startSize = 9f;
+        plume.endSize = 34f;
+        plume.startLifetime = 6f;
+        plume.emissionRate = 6f;
+        plume.gravity = new Vector3(1f, 5f, 0f);
+        plume.velocityBias = new Vector3(0f, 6f, 0f);
+        plume.startColor = new Color(0.3f, 0.28f, 0.26f, 0.5f);
         wreck.SetActive(false);
         KeepClear(new Vector2(at.X, at.Z), new Vector2(80f, 80f), heading);
         return target.transform;
@@ -147,26 +181,8 @@ internal sealed partial class LevelStage
         flight.keys = [new(0f, from), new((Impact - Launch) * 0.5f, Vector3.Lerp(from, toTarget, 0.5f) + new Vector3(0f, 4f, 0f)), new(Impact - Launch, toTarget)];
         missile.SetActive(false);
 
-        var blast = new GameObject("Blast");
-        blast.transform.SetParent(ending.transform, false);
-        blast.transform.localPosition = toTarget;
-        var fireball = ParticleSystem.Add(blast, ParticlePreset.Explosion);
-        fireball.startSize = 16f;
-        fireball.endSize = 34f;
-        fireball.startSpeed = 22f;
-        var flames = ParticleSystem.Add(Child(blast.transform, "Flames"), ParticlePreset.Fire);
-        flames.startSize = 9f;
-        flames.shapeRadius = 14f;
-        var smoke = ParticleSystem.Add(Child(blast.transform, "Smoke"), ParticlePreset.Smoke);
-        smoke.startSize = 10f;
-        smoke.endSize = 30f;
-        smoke.shapeRadius = 14f;
-        var flash = MeshRenderer.Create("Fireball", Mesh.Sphere(0.5f, 20, 12), new Material(new Color(1f, 0.62f, 0.2f, 0.9f), "Fireball") { lit = false }, blast.transform);
-        flash.castShadows = false;
-        flash.gameObject.AddComponent<Flare>().endSize = 60f;
-        var boom = blast.AddComponent<AudioSource>();
-        boom.clip = SoundLibrary.Explosion;
-        blast.SetActive(false);
+        // Centred a little above the hit, so the ground does not cut the fireball in half.
+        var blast = Blast(ending.transform, toTarget + Vector3.UnitY * 10f);
 
         var caller = ending.AddComponent<EventFuntionCaller>();
         caller.cm = lens.GetComponent<ShakeTween>();
@@ -184,6 +200,82 @@ internal sealed partial class LevelStage
                 caller.SlowTimeScale();
             });
     }
+
+    /// <summary>
+    /// The strike's blast, inactive until the missile hits: a white-hot flash and a fireball as wide
+    /// as the depot, a billow rolling out of it, sparks thrown high, and flames and a smoke column
+    /// that burn on until the level ends. Layers are drawn in the order they are made: the smoke
+    /// first, so the fire glows in front of it.
+    /// </summary>
+    private static GameObject Blast(Transform parent, Vector3 at)
+    {
+        var blast = new GameObject("Blast");
+        blast.transform.SetParent(parent, false);
+        blast.transform.localPosition = at;
+
+        var smoke = Layer(blast, "Smoke", ParticlePreset.Smoke, max: 170, life: 7f, speed: 0.5f, radius: 16f, size: (20f, 80f),
+            new Color(0.1f, 0.09f, 0.08f, 0.9f), new Color(0.38f, 0.36f, 0.34f, 0f));
+        smoke.emissionRate = 14f;
+        smoke.gravity = new Vector3(2f, 9f, 0f);
+        smoke.drag = 0.3f;
+
+        var billow = Layer(blast, "Billow", ParticlePreset.Explosion, max: 100, life: 3.2f, speed: 26f, radius: 8f, size: (26f, 70f),
+            new Color(0.95f, 0.45f, 0.12f, 0.95f), new Color(0.25f, 0.22f, 0.2f, 0f));
+        billow.burstCount = 35;
+        billow.drag = 1.6f;
+        billow.gravity = new Vector3(0f, 5f, 0f);
+
+        var fireball = Layer(blast, "Fireball", ParticlePreset.Explosion, max: 130, life: 1.6f, speed: 30f, radius: 6f, size: (34f, 60f),
+            new Color(1f, 0.92f, 0.62f, 1f), new Color(1f, 0.3f, 0.05f, 0f));
+        fireball.burstCount = 45;
+        fireball.additive = true;
+        fireball.velocityBias = new Vector3(0f, 12f, 0f);
+
+        var flames = Layer(blast, "Flames", ParticlePreset.Fire, max: 120, life: 1.3f, speed: 0.6f, radius: 22f, size: (24f, 8f),
+            new Color(1f, 0.85f, 0.35f, 0.9f), new Color(0.9f, 0.2f, 0.05f, 0f));
+        flames.emissionRate = 50f;
+        flames.gravity = new Vector3(0f, 9f, 0f);
+
+        var sparks = Layer(blast, "Sparks", ParticlePreset.Explosion, max: 115, life: 2f, speed: 45f, radius: 2f, size: (3f, 1f),
+            new Color(1f, 0.95f, 0.7f, 1f), new Color(1f, 0.5f, 0.1f, 0f));
+        sparks.burstCount = 40;
+        sparks.additive = true;
+        sparks.drag = 0.4f;
+        sparks.velocityBias = new Vector3(0f, 18f, 0f);
+        sparks.gravity = new Vector3(0f, -9.81f, 0f);
+
+        // The flash is light, not a solid ball: a shell would hide the fire inside it.
+        var flash = Layer(blast, "Flash", ParticlePreset.Explosion, max: 18, life: 0.7f, speed: 4f, radius: 4f, size: (70f, 130f),
+            new Color(1f, 0.97f, 0.85f, 1f), new Color(1f, 0.6f, 0.2f, 0f));
+        flash.burstCount = 6;
+        flash.additive = true;
+        flash.transform.localPosition = new Vector3(0f, 18f, 0f);
+
+        var boom = blast.AddComponent<AudioSource>();
+        boom.clip = SoundLibrary.Explosion;
+        blast.SetActive(false);
+        return blast;
+    }
+
+    // One layer of an effect on a child of its own. Low quality keeps a third of the particles, so
+    // the most at once is set well above a layer's burst.
+    private static ParticleSystem Layer(GameObject effect, string name, ParticlePreset preset, int max, float life, float speed, float radius,
+        (float Start, float End) size, Color from, Color to)
+    {
+        var ps = ParticleSystem.Add(Child(effect.transform, name), preset);
+        ps.maxParticles = max;
+        ps.startLifetime = life;
+        ps.startSpeed = speed;
+        ps.shapeRadius = radius;
+        ps.startSize = size.Start;
+        ps.endSize = size.End;
+        ps.startColor = from;
+        ps.endColor = to;
+        return ps;
+    }
+
+    private void Glow(Transform parent, string name, Vector3 at, Vector3 scale)
+        => Piece(parent, name, palette.Cube, palette.ZoneEdge, at, scale).GetComponent<MeshRenderer>()!.castShadows = false;
 
     private static GameObject Child(Transform parent, string name)
     {

@@ -11,7 +11,10 @@ namespace Skylark.Content.Aeroplane;
 /// </summary>
 internal static class Strikes
 {
-    /// <summary>What a strike level is made of besides its ground.</summary>
+    /// <summary>
+    /// What a strike level is made of besides its ground. The drop zone is a deep box, so a pilot
+    /// who comes at it from the side or turns back after missing it still flies into it.
+    /// </summary>
     private sealed record StrikePlan(Pose Threshold, float RunwayLength, RingSpot[] Guides, Pose Zone, Vector3 ZoneSize, TargetKind Target, Vector3 TargetAt, float TargetHeight, float TimeLimit);
 
     // ---- Second campaign, level 1: the fuel depot in the desert basin.
@@ -19,7 +22,7 @@ internal static class Strikes
     private static readonly StrikePlan DepotPlan = new(
         new Pose(0f, 30f, 0f, 0f), 900f,
         [new(0f, 80f, 1300f, 0f), new(380f, 100f, 1950f, 35f), new(900f, 110f, 2420f, 52f)],
-        new Pose(1400f, 105f, 2800f, 55f), new Vector3(240f, 150f, 60f),
+        new Pose(1400f, 105f, 2800f, 55f), new Vector3(300f, 170f, 240f),
         TargetKind.FuelDepot, new Vector3(1860f, 24f, 3122f), 8f, 130f);
 
     public static readonly GroundPlan DepotGround = new()
@@ -50,7 +53,7 @@ internal static class Strikes
     private static readonly StrikePlan WarshipPlan = new(
         new Pose(0f, 12f, 0f, 0f), 950f,
         [new(0f, 70f, 1300f, 0f, 20f), new(420f, 80f, 1900f, 45f, 20f)],
-        new Pose(950f, 75f, 2300f, 60f), new Vector3(260f, 150f, 60f),
+        new Pose(950f, 75f, 2300f, 60f), new Vector3(320f, 170f, 240f),
         TargetKind.Warship, new Vector3(1470f, 0f, 2600f), 6f, 110f);
 
     public static readonly GroundPlan WarshipGround = new()
@@ -81,7 +84,7 @@ internal static class Strikes
     private static readonly StrikePlan RadarPlan = new(
         new Pose(0f, 50f, 0f, 0f), 900f,
         [new(0f, 110f, 1300f, 0f), new(320f, 150f, 1950f, 30f), new(800f, 190f, 2450f, 50f)],
-        new Pose(1300f, 235f, 2850f, 55f), new Vector3(240f, 150f, 60f),
+        new Pose(1300f, 235f, 2850f, 55f), new Vector3(300f, 170f, 240f),
         TargetKind.RadarStation, new Vector3(1750f, 175f, 3165f), 6f, 130f);
 
     public static readonly GroundPlan RadarGround = new()

@@ -80,7 +80,7 @@ internal static class Tutorial
         s.Forest(level, Ground, new Vector2(600f, -1450f), 400f, 110, seed: 6);
         s.Village(level, Ground, new Vector2(-450f, 750f), 180f, 14, seed: 7);
 
-        s.TakeOff(runway);
+        s.TakeOff(runway, foldsGear: false);
         s.GearHint(level, runway.PointAt(1100f) + new Vector3(0f, 45f, 0f), new Vector3(500f, 110f, 40f), runway.heading);
         s.GearRetraction(level, runway.PointAt(1280f) + new Vector3(0f, 45f, 0f), new Vector3(500f, 110f, 40f), runway.heading, vehicle: s.Vehicle);
         var rings = s.Rings(level, Circuit);

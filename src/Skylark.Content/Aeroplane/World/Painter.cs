@@ -31,34 +31,56 @@ internal static class Painter
         [Tints.Hex(0x7DB04E), Tints.Hex(0xC9B45A), Tints.Hex(0x97BE58), Tints.Hex(0x8C6E46), Tints.Hex(0x5F9440), Tints.Hex(0xD2C27A)];
 
     /// <summary>The colour of the ground at a world point of the given height and surface normal.</summary>
+    /// <remarks>
+    /// The colour is kept per vertex, and a vertex is a whole cell (some 30 m) from the next, so every
+    /// change of colour is spread over a few cells, or it draws as the mesh's triangles, in zig-zag
+    /// bands on steep slopes: the grain is broader than a cell, and a change by height widens with
+    /// the height a cell climbs there. The mesher softens what is left.
+    /// </remarks>
     public static Color Paint(GroundPlan plan, float x, float z, float h, Vector3 normal)
     {
-        var steep = 1f - Math.Clamp((normal.Y - 0.72f) / 0.25f, 0f, 1f);
-        var grain = 0.93f + 0.14f * Relief.Noise(x / 37f, z / 37f, plan.Seed + 900);
+        var site = Site.At(plan, x, z, h, normal);
+        var grain = 0.94f + 0.12f * Relief.Noise(x / 150f, z / 150f, plan.Seed + 900);
         var water = plan.WaterLevel ?? float.NegativeInfinity;
         if (h < water - 0.6f) return Seabed.Mixed(Beach, 0.3f).Scaled(grain);
-        var shore = Relief.Smooth((h - water) / 2.5f);
+        var shore = site.Above(water, 2.5f);
 
         var c = plan.Biome switch
         {
-            Biome.Farmland => Farmland(plan, x, z, h, steep),
-            Biome.Alpine => Alpine(plan, x, z, h, steep),
-            Biome.Coast => Coast(plan, x, z, h, steep),
-            Biome.Harbour => Coast(plan, x, z, h, steep),
-            Biome.Steppe => SteppeLand(plan, x, z, h, steep),
-            Biome.Desert => Desert(plan, x, z, h, steep),
-            Biome.Canyon => Canyon(plan, x, z, h, steep),
+            Biome.Farmland => Farmland(plan, site),
+            Biome.Alpine => Alpine(plan, site),
+            Biome.Coast => Coast(plan, site),
+            Biome.Harbour => Coast(plan, site),
+            Biome.Steppe => SteppeLand(plan, site),
+            Biome.Desert => Desert(plan, site),
+            Biome.Canyon => Canyon(plan, site),
             _ => Meadow,
         };
         if (float.IsFinite(water)) c = Beach.Mixed(c, shore);
         return c.Scaled(grain);
     }
 
-    private static Color Farmland(GroundPlan plan, float x, float z, float h, float steep)
+    /// <summary>A vertex as the painter sees it: where, how high, how steep (0 flat to 1 cliff) and how many metres a cell climbs there.</summary>
+    private readonly record struct Site(float X, float Z, float H, float Steep, float Rise)
+    {
+        public static Site At(GroundPlan plan, float x, float z, float h, Vector3 normal)
+        {
+            var cell = plan.Size.X / Math.Max(1, plan.Samples - 1);
+            var up = Math.Clamp(normal.Y, 0.05f, 1f);
+            var steep = 1f - Math.Clamp((up - 0.72f) / 0.25f, 0f, 1f);
+            var rise = cell * MathF.Sqrt(1f - up * up) / up;
+            return new Site(x, z, h, steep, rise);
+        }
+
+        /// <summary>0 below <paramref name="edge"/>, rising smoothly to 1 over <paramref name="width"/> metres of height, or over a few cells where the ground is steep.</summary>
+        public float Above(float edge, float width) => Relief.Smooth((H - edge) / MathF.Max(width, 2.5f * Rise));
+    }
+
+    private static Color Farmland(GroundPlan plan, Site s)
     {
         // Fields are cells of a skewed grid, each with its own crop.
-        var fx = x * 0.92f + z * 0.39f;
-        var fz = z * 0.92f - x * 0.39f;
+        var fx = s.X * 0.92f + s.Z * 0.39f;
+        var fz = s.Z * 0.92f - s.X * 0.39f;
         var cx = (int)MathF.Floor(fx / 170f);
         var cz = (int)MathF.Floor(fz / 120f);
         var pick = (int)((Relief.Noise(cx * 3.1f, cz * 3.1f, plan.Seed + 77) * 0.5f + 0.5f) * Crops.Length) % Crops.Length;
@@ -67,51 +89,54 @@ internal static class Painter
         var lz = fz / 120f - cz;
         var hedge = MathF.Min(MathF.Min(lx, 1f - lx), MathF.Min(lz, 1f - lz)) < 0.035f;
         var flat = hedge ? DarkGrass : crop;
-        var hills = DarkGrass.Mixed(Woodland, Relief.Smooth((h - 60f) / 80f));
-        var low = Relief.Smooth((h - 40f) / 25f);
-        var c = flat.Mixed(hills, MathF.Max(low, steep * 0.8f));
-        return c.Mixed(Rock, Relief.Smooth((h - 190f) / 60f) * 0.7f + steep * 0.3f * low);
+        var hills = DarkGrass.Mixed(Woodland, s.Above(60f, 80f));
+        var low = s.Above(40f, 25f);
+        var c = flat.Mixed(hills, MathF.Max(low, s.Steep * 0.8f));
+        return c.Mixed(Rock, s.Above(190f, 60f) * 0.7f + s.Steep * 0.3f * low);
     }
 
-    private static Color Alpine(GroundPlan plan, float x, float z, float h, float steep)
+    private static Color Alpine(GroundPlan plan, Site s)
     {
-        var grass = Meadow.Mixed(DarkGrass, 0.5f + 0.5f * Relief.Fbm(x, z, 260f, plan.Seed + 5));
-        var c = grass.Mixed(Woodland, Relief.Smooth((h - 90f) / 70f));
-        c = c.Mixed(Rock, MathF.Max(Relief.Smooth((h - 230f) / 70f), steep));
-        c = c.Mixed(DarkRock, steep * Relief.Smooth((h - 150f) / 100f) * 0.6f);
-        var snowLine = 340f + 30f * Relief.Fbm(x, z, 180f, plan.Seed + 6);
-        return c.Mixed(Snow, Relief.Smooth((h - snowLine) / 40f) * (1f - steep * 0.7f));
+        var grass = Meadow.Mixed(DarkGrass, 0.5f + 0.5f * Relief.Fbm(s.X, s.Z, 260f, plan.Seed + 5));
+        var c = grass.Mixed(Woodland, s.Above(90f, 70f));
+        c = c.Mixed(Rock, MathF.Max(s.Above(230f, 70f), s.Steep));
+        c = c.Mixed(DarkRock, s.Steep * s.Above(150f, 100f) * 0.6f);
+        var snowLine = 340f + 30f * Relief.Fbm(s.X, s.Z, 180f, plan.Seed + 6);
+        return c.Mixed(Snow, s.Above(snowLine, 40f) * (1f - s.Steep * 0.7f));
     }
 
-    private static Color Coast(GroundPlan plan, float x, float z, float h, float steep)
+    private static Color Coast(GroundPlan plan, Site s)
     {
-        var grass = Meadow.Mixed(DryGrass, 0.35f + 0.35f * Relief.Fbm(x, z, 220f, plan.Seed + 5));
-        var c = grass.Mixed(Woodland, Relief.Smooth((h - 120f) / 80f) * 0.6f);
-        c = c.Mixed(Chalk, steep);
-        return c.Mixed(Rock, Relief.Smooth((h - 200f) / 80f) * 0.5f);
+        var grass = Meadow.Mixed(DryGrass, 0.35f + 0.35f * Relief.Fbm(s.X, s.Z, 220f, plan.Seed + 5));
+        var c = grass.Mixed(Woodland, s.Above(120f, 80f) * 0.6f);
+        c = c.Mixed(Chalk, s.Steep);
+        return c.Mixed(Rock, s.Above(200f, 80f) * 0.5f);
     }
 
-    private static Color SteppeLand(GroundPlan plan, float x, float z, float h, float steep)
+    private static Color SteppeLand(GroundPlan plan, Site s)
     {
-        var c = Steppe.Mixed(DryGrass, 0.5f + 0.5f * Relief.Fbm(x, z, 300f, plan.Seed + 5));
-        c = c.Mixed(Ochre, Relief.Smooth((h - 60f) / 60f) * 0.5f);
-        return c.Mixed(RustRock, steep);
+        var c = Steppe.Mixed(DryGrass, 0.5f + 0.5f * Relief.Fbm(s.X, s.Z, 300f, plan.Seed + 5));
+        c = c.Mixed(Ochre, s.Above(60f, 60f) * 0.5f);
+        return c.Mixed(RustRock, s.Steep);
     }
 
-    private static Color Desert(GroundPlan plan, float x, float z, float h, float steep)
+    private static Color Desert(GroundPlan plan, Site s)
     {
-        var c = DesertSand.Mixed(Ochre, 0.4f + 0.4f * Relief.Fbm(x, z, 240f, plan.Seed + 5));
-        return c.Mixed(RedRock.Mixed(RustRock, 0.5f), steep);
+        var c = DesertSand.Mixed(Ochre, 0.4f + 0.4f * Relief.Fbm(s.X, s.Z, 240f, plan.Seed + 5));
+        return c.Mixed(RedRock.Mixed(RustRock, 0.5f), s.Steep);
     }
 
-    private static Color Canyon(GroundPlan plan, float x, float z, float h, float steep)
+    private static Color Canyon(GroundPlan plan, Site s)
     {
-        // Rock strata by height, seen where the walls are steep.
-        var band = 0.5f + 0.5f * MathF.Sin(h / 9f + 2f * Relief.Noise(x / 300f, z / 300f, plan.Seed + 3));
+        // Rock strata by height, seen where the walls are steep. A stratum is some 56 m of height;
+        // where a cell climbs more than a third of that the mesh cannot draw it, so it fades to an
+        // even rock instead of aliasing into zig-zags.
+        var shown = Math.Clamp(1.6f - s.Rise / 14f, 0f, 1f);
+        var band = 0.5f + 0.5f * shown * MathF.Sin(s.H / 9f + 2f * Relief.Noise(s.X / 300f, s.Z / 300f, plan.Seed + 3));
         var strata = RedRock.Mixed(PaleRock, band).Mixed(RustRock, Relief.Smooth((band - 0.8f) / 0.2f));
-        var top = Ochre.Mixed(DryGrass, 0.3f + 0.3f * Relief.Fbm(x, z, 200f, plan.Seed + 5));
+        var top = Ochre.Mixed(DryGrass, 0.3f + 0.3f * Relief.Fbm(s.X, s.Z, 200f, plan.Seed + 5));
         var floor = DesertSand.Mixed(Ochre, 0.3f);
-        var c = floor.Mixed(top, Relief.Smooth((h - 120f) / 80f));
-        return c.Mixed(strata, Relief.Smooth(steep * 1.4f));
+        var c = floor.Mixed(top, s.Above(120f, 80f));
+        return c.Mixed(strata, Relief.Smooth(s.Steep * 1.4f));
     }
 }
