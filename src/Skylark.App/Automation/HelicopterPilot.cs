@@ -11,6 +11,9 @@ namespace Skylark.App.Automation;
 /// </summary>
 internal sealed class HelicopterPilot
 {
+    // Hands off runs every frame of an end animation: the list is made once, not on every call.
+    private static readonly GamepadAxis[] Axes = Enum.GetValues<GamepadAxis>();
+
     private bool connected;
 
     /// <summary>Altitude, heading and ground speed toward a point, stopping <paramref name="standOff"/> short of it; returns the distance still to go.</summary>
@@ -66,7 +69,7 @@ internal sealed class HelicopterPilot
     /// <summary>Centres the sticks, lets go of the triggers and buttons.</summary>
     public void HandsOff()
     {
-        foreach (var axis in Enum.GetValues<GamepadAxis>()) InputSimulator.SetGamepadAxis(axis, 0f);
+        foreach (var axis in Axes) InputSimulator.SetGamepadAxis(axis, 0f);
         Gun(false);
         Missiles(false);
     }

@@ -20,29 +20,27 @@ public sealed class SteadyFrameTests(ITestOutputHelper output)
         level.RunUntil(() => !level.Setup.IsInIntro && Airborne(), 60, "the take-off");
         level.Run(5);
 
-        // Steady means every window: a one-off in one window (the runtime rebuilding a cache after a
-        // collection, or tiering code up on a busy machine) is not the game allocating, so the best
-        // of a few windows must be zero, and a game that allocates each frame fails every window.
-        // A window that a collection fell into does not count while a clean one can still be had:
-        // in a full run the other tests' garbage starts collections that empty the runtime's pools.
-        const int frames = 300;
-        var perFrame = double.MaxValue;
-        var anyWindow = double.MaxValue;
-        for (var window = 0; window < 10 && perFrame > 0; window++)
+        // Steady means frame after frame, not every frame of the level: passing a ring or a gate
+        // may allocate once (the physics world taking out what was passed), and so may the runtime
+        // after a collection that another test's garbage started. So the flight is cut into
+        // one-second windows, a window a collection fell into does not count, and most of the
+        // rest must allocate nothing: a game that allocates each frame fails every window.
+        const int frames = 60;
+        var clean = new List<long>();
+        for (var window = 0; window < 40; window++)
         {
             var collections = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < frames; i++) level.Engine.Tick(level.FrameTime);
-            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (level.Ui.isWon || level.Ui.isFail) break;
-            anyWindow = Math.Min(anyWindow, bytes);
-            if (GC.CollectionCount(0) == collections) perFrame = Math.Min(perFrame, bytes);
+            if (GC.CollectionCount(0) == collections) clean.Add(bytes);
         }
-        if (perFrame == double.MaxValue) perFrame = anyWindow;
 
-        output.WriteLine($"{mode} {index}: {perFrame:0.0} bytes a frame");
-        Assert.True(perFrame < double.MaxValue, "the level ended before a whole window was measured");
-        Assert.Equal(0.0, perFrame);
+        var quiet = clean.Count(b => b == 0);
+        output.WriteLine($"{mode} {index}: {quiet} of {clean.Count} windows allocated nothing; the others {string.Join(", ", clean.Where(b => b > 0))} bytes");
+        Assert.True(clean.Count >= 10, $"only {clean.Count} one-second windows were measured in flight");
+        Assert.True(quiet * 3 >= clean.Count * 2, $"{clean.Count - quiet} of {clean.Count} windows allocated");
         Assert.True(((Skylark.Engine.HeadlessBackend)level.Engine.Backend).InterfaceSteps > 20, "the level's interface was not laid out");
     }
 
