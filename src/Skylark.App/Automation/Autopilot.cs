@@ -16,6 +16,8 @@ internal sealed class Autopilot
     private readonly Engine.Engine engine;
     private readonly PlayerControls controls;
     private readonly AeroplanePilot pilot;
+    private readonly IFlightStick? keys;
+    private ScreenPilot? eyes;
     private readonly TankDriver tank = new();
     private int lastFrame = -1;
     private float clickCooldown;
@@ -29,19 +31,18 @@ internal sealed class Autopilot
     private readonly bool keysOnly;
 
     /// <summary>
-    /// Starts playing. With <paramref name="keysOnly"/> the pilot plays as a person at the keyboard:
-    /// hints close with Enter, the missile fires with its key, the race pace is not set (the power
-    /// slider has no key), and the aircraft is flown where the guide on screen points.
+    /// Starts playing. With <paramref name="keysOnly"/> the pilot plays an aeroplane level as a
+    /// person at the keyboard, on what the screen shows alone (see <see cref="ScreenPilot"/>): hints
+    /// close with Enter, the missile fires with its key, the race pace is not set (the power slider
+    /// has no key), and the tank is not driven (its parking spot is not read off the screen).
     /// </summary>
     public Autopilot(Engine.Engine engine, PlayerControls controls, IFlightStick? stick = null, bool keysOnly = false)
     {
         this.engine = engine;
         this.controls = controls;
         this.keysOnly = keysOnly;
-        // Keys give only full deflection: a keyboard pilot banks gently so a late tap never overturns.
-        pilot = keysOnly
-            ? new AeroplanePilot(stick ?? new KeyboardStick(), 30f, new ScreenGuide().Aim)
-            : new AeroplanePilot(stick ?? new VirtualAxesStick());
+        keys = keysOnly ? stick ?? new KeyboardStick() : null;
+        pilot = new AeroplanePilot(stick ?? new VirtualAxesStick());
         engine.BeforeUpdate += Step;
     }
 
@@ -83,10 +84,16 @@ internal sealed class Autopilot
             // A new level (next, restart): start its route from the beginning.
             flying = gm;
             route = null;
+            eyes = null;
             racePace = false;
             slides = 0;
             tank.Release();
             heliRoute.Release();
+        }
+        if (keysOnly && gm.selectedMode != Mode.HelicopterMode)
+        {
+            FlyByEye(ui);
+            return;
         }
         if (route is null)
         {
@@ -112,6 +119,21 @@ internal sealed class Autopilot
         if (plane is null || !plane.gameObject.activeInHierarchy) return;
         if (route.Route.isRace && !keysOnly && !racePace && !plane.isGrounded && SetRacePace(ui, plane)) return;
         pilot.Fly(plane, route);
+    }
+
+    /// <summary>
+    /// The keyboard pilot's turn: it reads the hint before closing it with Enter, fires the missile
+    /// with its key once the button shows, and flies where the screen's guide points. Keys give
+    /// only full deflection, so it banks gently, and a late tap never overturns.
+    /// </summary>
+    private void FlyByEye(UiManager ui)
+    {
+        eyes ??= new ScreenPilot(keys!, 30f);
+        eyes.ReadHint(ui);
+        if (clickCooldown > 0f || CloseHint(ui) || PressMissile(ui)) return;
+        var plane = AeroplaneController.instance;
+        if (plane is null || !plane.gameObject.activeInHierarchy) return;
+        eyes.Fly(plane);
     }
 
     /// <summary>A full-screen ad over the game: close it once its close control shows, as a player would.</summary>

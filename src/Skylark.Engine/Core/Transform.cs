@@ -18,25 +18,28 @@ public sealed partial class Transform : Component
     /// <summary>Set whenever this transform's own local pose changes; code that watches poses clears it.</summary>
     public bool hasChanged { get; set; }
 
+    /// <summary>Counts the writes to the local pose, so a watcher that saw the same count knows nothing was written.</summary>
+    internal int PoseWrites { get; private set; }
+
     /// <summary>Position relative to the parent.</summary>
     public Vector3 localPosition
     {
         get => localPositionValue;
-        set { localPositionValue = value; hasChanged = true; }
+        set { localPositionValue = value; hasChanged = true; PoseWrites++; }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion localRotation
     {
         get => localRotationValue;
-        set { localRotationValue = Quaternion.Normalize(value); hasChanged = true; }
+        set { localRotationValue = Quaternion.Normalize(value); hasChanged = true; PoseWrites++; }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 localScale
     {
         get => localScaleValue;
-        set { localScaleValue = value; hasChanged = true; }
+        set { localScaleValue = value; hasChanged = true; PoseWrites++; }
     }
 
     /// <summary>World position.</summary>

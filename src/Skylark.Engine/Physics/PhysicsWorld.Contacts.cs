@@ -88,6 +88,13 @@ public sealed partial class PhysicsWorld
             var trigger = triggers[i];
             foreach (var shape in trigger.shapes)
             {
+                // A trigger without a body meets only colliders on bodies: the few bodies are looked
+                // at directly, so a wide volume over a terrain does not gather its thousands of parts.
+                if (trigger.attached is null)
+                {
+                    OverlapBodies(trigger, shape);
+                    continue;
+                }
                 Query(shape.WorldBoundingBox);
                 foreach (var proxy in candidates)
                     if (!ReferenceEquals(proxy, shape) && proxy is RigidBodyShape other) TestOverlap(trigger, shape, other);
@@ -99,6 +106,21 @@ public sealed partial class PhysicsWorld
             if (b.colliders.Count == 0) continue;
             var moved = b.body!.Position - b.stepStartPosition;
             if (moved.LengthSquared() > b.smallestHalfExtent * b.smallestHalfExtent) SweepBody(b, moved);
+        }
+    }
+
+    private void OverlapBodies(Collider trigger, RigidBodyShape shape)
+    {
+        var box = shape.WorldBoundingBox;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var colliders = bodies[i].colliders;
+            for (var k = 0; k < colliders.Count; k++)
+                foreach (var other in colliders[k].shapes)
+                {
+                    var otherBox = other.WorldBoundingBox;
+                    if (!JBoundingBox.Disjoint(in box, in otherBox)) TestOverlap(trigger, shape, other);
+                }
         }
     }
 

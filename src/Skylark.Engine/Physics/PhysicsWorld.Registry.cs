@@ -247,6 +247,9 @@ public sealed partial class PhysicsWorld
             c.shapes.Add(shape);
         }
         sb.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        // Its shapes are left out of the broad phase's refits from the start, not from the body's
+        // first step: that first refit alone is a level's whole terrain.
+        foreach (var shape in c.shapes) Jitter.DynamicTree.DeactivateProxy(shape);
         c.staticBody = sb;
         // A terrain's tens of thousands of parts need not stay in the scratch list for the rest of the run.
         parts.Clear();

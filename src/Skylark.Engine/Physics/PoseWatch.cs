@@ -12,6 +12,7 @@ internal sealed class PoseWatch
     private Vector3[] positions = [];
     private Quaternion[] rotations = [];
     private Vector3[] scales = [];
+    private int[] writes = [];
     private int count;
 
     /// <summary>Records the chain from <paramref name="from"/> upwards, stopping before <paramref name="stopAt"/> (or at the root when null).</summary>
@@ -25,6 +26,7 @@ internal sealed class PoseWatch
             positions = new Vector3[count];
             rotations = new Quaternion[count];
             scales = new Vector3[count];
+            writes = new int[count];
         }
         var i = 0;
         for (var t = from; t is not null && !ReferenceEquals(t, stopAt); t = t.parent, i++)
@@ -33,6 +35,7 @@ internal sealed class PoseWatch
             positions[i] = t.localPosition;
             rotations[i] = t.localRotation;
             scales[i] = t.localScale;
+            writes[i] = t.PoseWrites;
         }
     }
 
@@ -42,6 +45,8 @@ internal sealed class PoseWatch
         for (var i = 0; i < count; i++)
         {
             var t = chain[i];
+            // Most of the chain is never written after it is built: a count compare settles it.
+            if (t.PoseWrites == writes[i]) continue;
             if (t.localPosition != positions[i] || t.localRotation != rotations[i] || t.localScale != scales[i]) return true;
         }
         return false;

@@ -6,18 +6,28 @@ namespace Skylark.Engine;
 
 /// <summary>
 /// Ground made of a <see cref="HeightField"/>: the field starts at the object's origin and spans +x and +z.
-/// Terrain is always static, even under a rigid body. Its triangles are one-sided, facing up. After
-/// changing the field's heights, assign the field again so the ground is rebuilt.
+/// Terrain is always static, even under a rigid body. Its triangles are one-sided, facing up. The
+/// heights are read when the field is assigned: after changing them, assign the field again so the
+/// ground is rebuilt.
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
     private HeightField? ground;
 
+    // The unscaled triangle mesh, started on a worker thread as soon as the field is given: a level's
+    // ground is 51,200 triangles with their neighbours, made while the rest of the scene is built.
+    private Task<TriangleMesh>? pending;
+
     /// <summary>The ground heights; null leaves the collider without a shape (and logs once when it is enabled).</summary>
     public HeightField? heightField
     {
         get => ground;
-        set { ground = value; MarkShapeChanged(); }
+        set
+        {
+            ground = value;
+            pending = value is null ? null : Task.Run(() => MeshOf(value, Vector3.One));
+            MarkShapeChanged();
+        }
     }
 
     internal override bool AlwaysStatic => true;
@@ -29,6 +39,24 @@ public sealed class TerrainCollider : Collider
             ReportOnce($"TerrainCollider on '{name}' has no height ground; it collides with nothing");
             return;
         }
+        var mesh = scale == Vector3.One && pending is { } made ? Finished(made, ground) : MeshOf(ground, scale);
+        var triangles = mesh.Indices.Length;
+        for (var i = 0; i < triangles; i++)
+            parts.Add(new ShapePart(new OwnedTriangle(this, mesh, i), Vector3.Zero, Quaternion.Identity, false));
+    }
+
+    private static TriangleMesh Finished(Task<TriangleMesh> made, HeightField field)
+    {
+        try { return made.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"The ground's triangles could not be made ahead ({e.Message}); making them now");
+            return MeshOf(field, Vector3.One);
+        }
+    }
+
+    private static TriangleMesh MeshOf(HeightField ground, Vector3 scale)
+    {
         var columns = ground.Columns;
         var rows = ground.Rows;
         var vertices = new JVector[columns * rows];
@@ -49,10 +77,7 @@ public sealed class TerrainCollider : Collider
                 indices[k++] = i00; indices[k++] = i11; indices[k++] = i10;
                 indices[k++] = i00; indices[k++] = i01; indices[k++] = i11;
             }
-        var mesh = new TriangleMesh(vertices, indices, ignoreDegenerated: true);
-        var triangles = mesh.Indices.Length;
-        for (var i = 0; i < triangles; i++)
-            parts.Add(new ShapePart(new OwnedTriangle(this, mesh, i), Vector3.Zero, Quaternion.Identity, false));
+        return new TriangleMesh(vertices, indices, ignoreDegenerated: true);
     }
 
     internal override Bounds ComputeBounds()

@@ -48,6 +48,34 @@ public sealed class KeyboardPilotTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void TheKeyboardPilotFliesOnWhatTheScreenShowsAndLetsGoWhenTheGuideIsGone()
+    {
+        using var level = new AeroplaneLevel(Mode.AirplaneMode, 1, controlMode: 0);
+        _ = new Autopilot(level.Engine, new PlayerControls(level.Engine), new KeyboardStick(), keysOnly: true);
+        level.RunUntil(() => AeroplaneController.instance is { Altitude: > 30f }, 60, "the climb-out");
+        var flightKeys = new[] { GameAction.RollLeft, GameAction.RollRight, GameAction.NoseUp, GameAction.NoseDown }
+            .Select(a => InputBindings.Get(a).Primary).ToArray();
+
+        // Steering to the first ring, the keys work.
+        var pressed = false;
+        for (var frame = 0; frame < 600 && !pressed; frame++)
+        {
+            level.Engine.Tick(level.FrameTime);
+            pressed = flightKeys.Any(Input.GetKey);
+        }
+        Assert.True(pressed);
+
+        // Nothing on screen to go by: the hands come off the keys, the level's route or not.
+        AeroplaneLevel.At("LevelUI/Guide").SetActive(false);
+        level.Run(1.0);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            level.Engine.Tick(level.FrameTime);
+            Assert.DoesNotContain(flightKeys, Input.GetKey);
+        }
+    }
+
+    [Fact]
     public void TheKeyboardHandsPressFullKeysAQuarterSecondAfterTheWish()
     {
         using var engine = Skylark.Engine.Engine.Create(new HeadlessBackend());

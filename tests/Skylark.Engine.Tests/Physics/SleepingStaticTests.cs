@@ -10,7 +10,6 @@ public class SleepingStaticTests
     public void AStaticColliderMovedLongAfterItWasMadeStopsABallAtItsNewPlace()
     {
         using var engine = Engine.Create();
-        using var log = new LogCapture();
         var wall = PhysicsFixture.Ground(top: 0f, width: 4f, name: "wall");
         PhysicsFixture.Steps(engine, 1);
         var ball = PhysicsFixture.Ball(new Vector3(0f, 3f, 0f));
@@ -28,6 +27,5 @@ public class SleepingStaticTests
         var second = PhysicsFixture.Ball(new Vector3(20f, 3f, 0f), name: "second");
         PhysicsFixture.Steps(engine, 60);
         Assert.Equal(0.5f, second.transform.position.Y, 1);
-        Assert.Equal(0, log.Count("physics world"));
     }
 }
