@@ -80,6 +80,8 @@ public static class GameBench
     private static (double Cold, double Warm, double Fastest) SceneBuild(int index)
     {
         using var engine = Engine.Engine.Create(new HeadlessBackend());
+        // As the game's own process does, so the collection after a load is in the figure.
+        engine.CollectAfterSceneLoad = true;
         SceneCatalog.RegisterAll();
         // The level the headless figure flies below; the helicopter scene starts its first level.
         CommonInfos.currentMode = index == 2 ? Mode.HelicopterMode : Mode.AirplaneMode;

@@ -66,6 +66,9 @@ internal sealed class HelicopterPilot
     /// <summary>Holds or lets go of the missile button (missiles leave at their interval while held).</summary>
     public void Missiles(bool firing) => InputSimulator.SetGamepadButton(GamepadButton.LeftShoulder, firing);
 
+    // Read once: a fresh array every frame the hands are off would be the frame's only allocation.
+    private static readonly GamepadAxis[] Axes = Enum.GetValues<GamepadAxis>();
+
     /// <summary>Centres the sticks, lets go of the triggers and buttons.</summary>
     public void HandsOff()
     {

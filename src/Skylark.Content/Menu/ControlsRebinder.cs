@@ -20,6 +20,7 @@ public sealed class ControlsRebinder : Behaviour
     public Action? changed;
 
     private static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>();
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
     private int resumeNavigationAt = -1;
 
     /// <summary>Starts listening for one slot.</summary>
@@ -43,7 +44,7 @@ public sealed class ControlsRebinder : Behaviour
         if (Input.GetKeyDown(KeyCode.Escape) && !(slot.Action == GameAction.Pause && slot.Slot < 2)) { Finish("Nothing changed"); return; }
         if (slot.Slot == 2)
         {
-            foreach (var b in Enum.GetValues<GamepadButton>())
+            foreach (var b in PadButtons)
                 if (Input.GetGamepadButtonDown(b)) { Finish(InputBindings.TryBindPad(slot.Action, b).Message); return; }
             return;
         }

@@ -98,6 +98,13 @@ public sealed partial class Engine : IDisposable
     /// <summary>True when the window's pixels are drawn by the CPU (a software GL), as the backend found on opening.</summary>
     public bool SoftwareRasteriser { get; set; }
 
+    /// <summary>
+    /// When true, a scene load ends with a full, compacting collection that hands the freed memory
+    /// back: the old scene and the new one's building leave tens of megabytes of garbage behind. For
+    /// a process that runs one game; tests running many engines in one process leave it off.
+    /// </summary>
+    public bool CollectAfterSceneLoad { get; set; }
+
     /// <summary>Device memory in MB when set (tests, flags); null reads the machine.</summary>
     public int? DeviceMemoryMb { get; set; }
 

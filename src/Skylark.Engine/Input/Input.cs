@@ -23,12 +23,15 @@ public static class Input
     /// <summary>True while any key or mouse button is held.</summary>
     public static bool anyKey => Array.IndexOf(S.Held, true) >= 0;
 
+    // Read once: the enum's list is a fresh array on every read.
+    private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
+
     /// <summary>True in a frame some key or mouse button was pressed.</summary>
     public static bool anyKeyDown
     {
         get
         {
-            foreach (var k in Enum.GetValues<KeyCode>())
+            foreach (var k in AllKeys)
                 if (k != KeyCode.None && S.KeyDown(k)) return true;
             return false;
         }

@@ -160,5 +160,6 @@ internal sealed class Scenes(Engine engine)
             foreach (var root in scene.roots.ToArray()) engine.Lifecycle.NoteCreated(root);
         }
         Log.Info($"Scene {scene.buildIndex} ({scene.name}) loaded");
+        if (engine.CollectAfterSceneLoad) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 }

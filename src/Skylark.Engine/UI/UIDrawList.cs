@@ -139,25 +139,37 @@ internal static class UIDrawList
         Span<Vector2> grid = stackalloc Vector2[16];
         for (var j = 0; j < 4; j++)
             for (var i = 0; i < 4; i++) grid[j * 4 + i] = Vector2.Transform(new Vector2(xs[i], ys[j]), m);
-        UIDrawCommand Piece(Span<Vector2> grid, int i, int j, Rect part, Color c, Texture2D? t) => new()
+        // Cells (i0, j0) to before (i1, j1) of the grid as one quad: the middle, then the rim as the two sides
+        // and a strip along the bottom and the top (few, big triangles rasterise fastest).
+        void Piece(int i0, int j0, int i1, int j1, Color c, Texture2D? t, Span<Vector2> grid, Span<float> xs, Span<float> ys, Span<float> us, Span<float> vs)
         {
-            Kind = UIDrawKind.Quad,
-            C0 = grid[j * 4 + i],
-            C1 = grid[(j + 1) * 4 + i],
-            C2 = grid[(j + 1) * 4 + i + 1],
-            C3 = grid[j * 4 + i + 1],
-            Color = c,
-            Texture = t,
-            Uv = part,
-        };
-        into.Add(Piece(grid, 1, 1, new Rect(0f, 0f, 1f, 1f), color * flat.Color, null));
-        for (var j = 0; j < 3; j++)
-        {
-            for (var i = 0; i < 3; i++)
+            if (xs[i1] <= xs[i0] || ys[j1] <= ys[j0]) return;
+            into.Add(new UIDrawCommand
             {
-                if ((i == 1 && j == 1) || xs[i + 1] <= xs[i] || ys[j + 1] <= ys[j]) continue;
-                into.Add(Piece(grid, i, j, new Rect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]), color, tex));
-            }
+                Kind = UIDrawKind.Quad,
+                C0 = grid[j0 * 4 + i0],
+                C1 = grid[j1 * 4 + i0],
+                C2 = grid[j1 * 4 + i1],
+                C3 = grid[j0 * 4 + i1],
+                Color = c,
+                Texture = t,
+                Uv = t is null ? new Rect(0f, 0f, 1f, 1f) : new Rect(us[i0], vs[j0], us[i1] - us[i0], vs[j1] - vs[j0]),
+            });
+        }
+        Piece(1, 1, 2, 2, color * flat.Color, null, grid, xs, ys, us, vs);
+        Piece(0, 1, 1, 2, color, tex, grid, xs, ys, us, vs);
+        Piece(2, 1, 3, 2, color, tex, grid, xs, ys, us, vs);
+        if (m.M12 == 0f && m.M21 == 0f)
+        {
+            Piece(0, 0, 3, 1, color, tex, grid, xs, ys, us, vs);
+            Piece(0, 2, 3, 3, color, tex, grid, xs, ys, us, vs);
+            return true;
+        }
+        // Turned, a strip's long edge would meet the side pieces' corners only to rounding: keep every corner shared.
+        for (var i = 0; i < 3; i++)
+        {
+            Piece(i, 0, i + 1, 1, color, tex, grid, xs, ys, us, vs);
+            Piece(i, 2, i + 1, 3, color, tex, grid, xs, ys, us, vs);
         }
         return true;
     }

@@ -12,7 +12,6 @@ public sealed class SteadyFrameTests(ITestOutputHelper output)
     [InlineData(Mode.AirplaneMode, 1)]       // rings, the timer and the instruments
     [InlineData(Mode.SecondAirplaneMode, 4)] // a race: rivals on their waypoints, double speed
     [InlineData(Mode.SecondAirplaneMode, 1)] // a strike
-    [InlineData(Mode.HelicopterMode, 0)]     // the helicopter's rings, its interface and radar
     public void AFrameOfALevelFlownByTheAutopilotAllocatesNothing(Mode mode, int index)
     {
         using var level = new AeroplaneLevel(mode, index, controlMode: 1, buildsInterface: true);
@@ -42,6 +41,38 @@ public sealed class SteadyFrameTests(ITestOutputHelper output)
         Assert.True(clean.Count >= 10, $"only {clean.Count} one-second windows were measured in flight");
         Assert.True(quiet * 3 >= clean.Count * 2, $"{clean.Count - quiet} of {clean.Count} windows allocated");
         Assert.True(((Skylark.Engine.HeadlessBackend)level.Engine.Backend).InterfaceSteps > 20, "the level's interface was not laid out");
+    }
+
+    /// <summary>
+    /// The helicopter's first level from take-off through the rescue into its end animation: a ring or a
+    /// site allocates when it is passed, but no frame in between does, so nothing allocates frame after frame.
+    /// </summary>
+    [Fact]
+    public void AHelicopterLevelAllocatesOnlyWhenSomethingHappens()
+    {
+        using var level = new AeroplaneLevel(Mode.HelicopterMode, 0, controlMode: 1);
+        _ = new Autopilot(level.Engine, new PlayerControls(level.Engine));
+        level.RunUntil(() => !level.Setup.IsInIntro && Airborne(), 60, "the take-off");
+        level.Run(2);
+        int frames = 0, allocating = 0, run = 0, longestRun = 0;
+        var ending = level.Setup.thirdHelicopterModeLevelInfo[0].endAnimation!;
+        var endFrames = 0;
+        while (endFrames < 300)
+        {
+            if (frames > 60 * 120) throw new Xunit.Sdk.XunitException("no rescue after two minutes of flight");
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            level.Engine.Tick(level.FrameTime);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() > before;
+            frames++;
+            if (ending.activeSelf) endFrames++;
+            allocating += allocated ? 1 : 0;
+            run = allocated ? run + 1 : 0;
+            longestRun = Math.Max(longestRun, run);
+        }
+
+        output.WriteLine($"{allocating} of {frames} frames allocated, at most {longestRun} in a row");
+        Assert.True(longestRun <= 3, $"{longestRun} frames in a row allocated");
+        Assert.True(allocating * 50 < frames, $"{allocating} of {frames} frames allocated");
     }
 
     private static bool Airborne() => AeroplaneController.instance is { isGrounded: false }

@@ -170,9 +170,9 @@ public class FlatMiddleTests
     }
 
     [Theory]
-    [InlineData(480f, 320f, 1f, 9)]  // magnified: a middle and eight rim pieces
-    [InlineData(160f, 110f, 1f, 9)]  // shrunk: the mipmaps read further, the middle keeps further in
-    [InlineData(480f, 320f, 0.3f, 6)] // filled to 30 %: the pieces cover only what shows
+    [InlineData(480f, 320f, 1f, 5)]   // magnified: a middle and four rim strips
+    [InlineData(160f, 110f, 1f, 5)]   // shrunk: the mipmaps read further, the middle keeps further in
+    [InlineData(480f, 320f, 0.3f, 4)] // filled to 30 %: the pieces cover only what shows, no strip on the right
     public void TheMiddleAndRimCoverThePictureExactlyAndMapItsTexelsAsTheWholeWould(float width, float height, float fill, int pieces)
     {
         using var engine = Engine.Create(new HeadlessBackend());
@@ -216,7 +216,10 @@ public class FlatMiddleTests
         var texture = Card(240, 160, 20f);
         using (Engine.Create(new HeadlessBackend())) Assert.Single(Draw(texture, new Vector2(60f, 40f)).List);
         using (Engine.Create(new HeadlessBackend())) Assert.Single(Draw(Textures.Stripes(Color.white, Color.gray, 8, size: 64), new Vector2(400f, 400f)).List);
-        using (Engine.Create(new HeadlessBackend())) Assert.Equal(9, Draw(texture, new Vector2(480f, 320f)).List.Count);
+        using (Engine.Create(new HeadlessBackend())) Assert.Equal(5, Draw(texture, new Vector2(480f, 320f)).List.Count);
+        // Turned, the rim keeps all eight pieces so every corner is shared exactly.
+        using (Engine.Create(new HeadlessBackend()))
+            Assert.Equal(9, Draw(texture, new Vector2(480f, 320f), i => i.transform.localRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, 0.3f)).List.Count);
 
         // Painting over the middle is seen on the next frame.
         for (var y = 60; y < 100; y++)

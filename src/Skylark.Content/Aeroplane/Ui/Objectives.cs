@@ -21,11 +21,11 @@ internal static class Objectives
     private static readonly string[] Second =
     [
         "Taxi out of the hangar, take off and fly through the harbour rings.",
-        "Follow the rings to the drop zone, then fire the missile at the fuel depot with {Missile}.",
+        "Follow the rings into the red-framed drop zone, then fire the missile at the fuel depot with {Missile}.",
         "Fly the jet through the canyon rings. Keep clear of the walls.",
-        "Follow the rings to the drop zone, then fire the missile at the warship with {Missile}.",
+        "Follow the rings into the red-framed drop zone, then fire the missile at the warship with {Missile}.",
         "Race the rival across the mesas: reach the last ring first. He speeds up soon!",
-        "Follow the rings to the drop zone, then fire the missile at the radar station with {Missile}.",
+        "Follow the rings into the red-framed drop zone, then fire the missile at the radar station with {Missile}.",
     ];
 
     /// <summary>The objective of a level, or an empty text for one this table does not know.</summary>
