@@ -11,9 +11,6 @@ namespace Skylark.App.Automation;
 /// </summary>
 internal sealed class HelicopterPilot
 {
-    // Hands off runs every frame of an end animation: the list is made once, not on every call.
-    private static readonly GamepadAxis[] Axes = Enum.GetValues<GamepadAxis>();
-
     private bool connected;
 
     /// <summary>Altitude, heading and ground speed toward a point, stopping <paramref name="standOff"/> short of it; returns the distance still to go.</summary>

@@ -36,6 +36,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>The thread this engine runs on.</summary>
     internal int ThreadId { get; private set; }
 
+    /// <summary>True once the engine has ended; work it started may still finish on other threads.</summary>
+    internal bool Ended { get; private set; }
+
     /// <summary>The engine whose work the calling thread is doing, if any.</summary>
     internal static Engine? OfThisWork => current ?? flowing.Value;
     private readonly List<Action> mainThreadQueue = [];
@@ -222,6 +225,7 @@ public sealed partial class Engine : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+        Ended = true;
         Shutdown();
         Physics.Dispose();
         if (ReferenceEquals(current, this)) current = null;

@@ -71,14 +71,15 @@ public sealed class MemoryLogSink : ILogSink
     /// <summary>
     /// A sink that keeps the lines of the engines run on the calling thread (worker threads
     /// included that their games started) and lines from no engine at all, but not those of engines
-    /// on other threads: tests running side by side each read their own game's log.
+    /// on other threads, nor late lines from an engine that has ended (an earlier test's worker
+    /// finishing on this thread's time): tests running side by side each read their own game's log.
     /// </summary>
     public static MemoryLogSink ForThisThread() => new(Environment.CurrentManagedThreadId);
 
     /// <inheritdoc />
     public void Write(LogLevel level, string text)
     {
-        if (ownThread >= 0 && Environment.CurrentManagedThreadId != ownThread && Engine.OfThisWork is { } owner && owner.ThreadId != ownThread) return;
+        if (ownThread >= 0 && Environment.CurrentManagedThreadId != ownThread && Engine.OfThisWork is { } owner && (owner.ThreadId != ownThread || owner.Ended)) return;
         entries.Enqueue(new LogEntry(level, text));
     }
 

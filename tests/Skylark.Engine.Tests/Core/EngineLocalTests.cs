@@ -67,7 +67,13 @@ public class EngineLocalTests
             Log.AddSink(sink);
             try
             {
+                // An earlier game's worker that ends after its game did (an earlier test's service callback).
+                using var gate = new ManualResetEventSlim();
+                Task late;
+                using (Engine.Create()) late = Task.Run(() => { gate.Wait(); Log.Info("ended game's worker"); });
                 using var engine = Engine.Create();
+                gate.Set();
+                late.Wait();
                 OnOwnThread(() =>
                 {
                     using var other = Engine.Create();
@@ -77,7 +83,7 @@ public class EngineLocalTests
                 Log.Info("own game");
                 Task.Run(() => Log.Info("own worker")).Wait();
                 OnOwnThread(() => { Log.Info("no game"); return 0; });
-                return sink.Lines.Where(l => l is "other game" or "own game" or "own worker" or "no game").ToArray();
+                return sink.Lines.Where(l => l is "other game" or "own game" or "own worker" or "no game" or "ended game's worker").ToArray();
             }
             finally { Log.RemoveSink(sink); }
         });
