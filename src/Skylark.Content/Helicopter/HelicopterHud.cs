@@ -97,6 +97,9 @@ internal static class HelicopterHud
     private static Slider Coloured(Slider slider, Color fill)
     {
         if (slider.fillRect?.GetComponent<Image>() is { } image) image.color = fill;
+        // Health and fuel are read-outs, not controls: a knob would say they can be dragged.
+        slider.handleRect?.gameObject.SetActive(false);
+        slider.interactable = false;
         return slider;
     }
 
