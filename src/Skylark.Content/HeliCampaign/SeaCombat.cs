@@ -122,20 +122,9 @@ internal static class SeaCombat
         return ai;
     }
 
-    // Parts carry kinematic bodies and switched-off colliders, so the ship could fall apart like any unit.
+    // The ship's parts are heavy: they break up like any unit's but are not thrown far.
     private static Transform Part(EnemyAI ai, Transform unit, string name, Vector3 at, Vector3 size, Material paint)
-    {
-        var part = Parts.Box(unit, name, at, size, paint);
-        var box = part.gameObject.AddComponent<BoxCollider>();
-        box.size = size;
-        box.enabled = false;
-        var rb = part.gameObject.AddComponent<Rigidbody>();
-        rb.isKinematic = true;
-        rb.useGravity = false;
-        rb.mass = 20f;
-        ai.colliders = [.. ai.colliders, box];
-        return part;
-    }
+        => EnemyUnits.Part(unit, ai, name, at, size, paint, mass: 20f);
 
     // The wreck: the hull broken in two, low in the water and burning.
     private static GameObject Wreck(Transform target)

@@ -21,11 +21,11 @@ internal static class EnemyUnits
     public static EnemyAI Launcher(Transform parent, Vector3 at, CombatPrefabs combat)
     {
         var (unit, ai) = Root(parent, "Missile Launcher", at, new Vector3(3f, 2.6f, 7f), NavArea.Ground, 0f, combat);
-        Part(unit, ai, "Cab", new Vector3(0f, 1.3f, 2.4f), new Vector3(2.6f, 2f, 1.8f), Sand);
-        Part(unit, ai, "Bed", new Vector3(0f, 0.9f, -0.8f), new Vector3(2.8f, 0.6f, 4.8f), Sand);
+        Part(unit.transform, ai, "Cab", new Vector3(0f, 1.3f, 2.4f), new Vector3(2.6f, 2f, 1.8f), Sand);
+        Part(unit.transform, ai, "Bed", new Vector3(0f, 0.9f, -0.8f), new Vector3(2.8f, 0.6f, 4.8f), Sand);
         foreach (var (x, z) in new[] { (-1.3f, 2.2f), (1.3f, 2.2f), (-1.3f, -1.8f), (1.3f, -1.8f) })
-            Part(unit, ai, "Wheel", new Vector3(x, 0.5f, z), new Vector3(0.4f, 1f, 1f), Dark);
-        var rack = Part(unit, ai, "Launcher", new Vector3(0f, 1.9f, -1f), new Vector3(2f, 1.1f, 3.2f), Olive);
+            Part(unit.transform, ai, "Wheel", new Vector3(x, 0.5f, z), new Vector3(0.4f, 1f, 1f), Dark);
+        var rack = Part(unit.transform, ai, "Launcher", new Vector3(0f, 1.9f, -1f), new Vector3(2f, 1.1f, 3.2f), Olive);
         Launcher(ai, rack, new Vector3(0f, 0.2f, 2.2f));
         return ai;
     }
@@ -33,10 +33,10 @@ internal static class EnemyUnits
     public static EnemyAI Tank(Transform parent, Vector3 at, CombatPrefabs combat)
     {
         var (unit, ai) = Root(parent, "Tank", at, new Vector3(3.4f, 2.4f, 6.2f), NavArea.Ground, 0f, combat);
-        Part(unit, ai, "Hull", new Vector3(0f, 0.9f, 0f), new Vector3(3.2f, 1.1f, 6f), Olive);
-        Part(unit, ai, "Left Track", new Vector3(-1.55f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 6.2f), Dark);
-        Part(unit, ai, "Right Track", new Vector3(1.55f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 6.2f), Dark);
-        var turret = Part(unit, ai, "Turret", new Vector3(0f, 1.85f, -0.3f), new Vector3(2.2f, 0.9f, 2.6f), Olive);
+        Part(unit.transform, ai, "Hull", new Vector3(0f, 0.9f, 0f), new Vector3(3.2f, 1.1f, 6f), Olive);
+        Part(unit.transform, ai, "Left Track", new Vector3(-1.55f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 6.2f), Dark);
+        Part(unit.transform, ai, "Right Track", new Vector3(1.55f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 6.2f), Dark);
+        var turret = Part(unit.transform, ai, "Turret", new Vector3(0f, 1.85f, -0.3f), new Vector3(2.2f, 0.9f, 2.6f), Olive);
         Parts.Cylinder(turret, "Barrel", new Vector3(0f, 0.1f, 2.6f), 0.16f, 3f, Vector3.UnitZ, Dark, 8);
         Launcher(ai, turret, new Vector3(0f, 0.1f, 4.3f));
         return ai;
@@ -45,10 +45,10 @@ internal static class EnemyUnits
     public static EnemyAI Boat(Transform parent, Vector3 at, CombatPrefabs combat)
     {
         var (unit, ai) = Root(parent, "Patrol Boat", at, new Vector3(3.6f, 2.6f, 10f), NavArea.Water, 0.2f, combat);
-        Part(unit, ai, "Hull", new Vector3(0f, 0.5f, 0f), new Vector3(3.4f, 1.2f, 9.5f), Grey);
-        Part(unit, ai, "Bow", new Vector3(0f, 0.6f, 5.2f), new Vector3(2.2f, 1f, 1.4f), Grey);
-        Part(unit, ai, "Bridge", new Vector3(0f, 1.8f, 0.8f), new Vector3(2.2f, 1.4f, 2.4f), new Material(new Color(0.85f, 0.86f, 0.86f), "Bridge"));
-        var deck = Part(unit, ai, "Deck Launcher", new Vector3(0f, 1.5f, -2.8f), new Vector3(1.6f, 0.8f, 2.2f), Dark);
+        Part(unit.transform, ai, "Hull", new Vector3(0f, 0.5f, 0f), new Vector3(3.4f, 1.2f, 9.5f), Grey);
+        Part(unit.transform, ai, "Bow", new Vector3(0f, 0.6f, 5.2f), new Vector3(2.2f, 1f, 1.4f), Grey);
+        Part(unit.transform, ai, "Bridge", new Vector3(0f, 1.8f, 0.8f), new Vector3(2.2f, 1.4f, 2.4f), new Material(new Color(0.85f, 0.86f, 0.86f), "Bridge"));
+        var deck = Part(unit.transform, ai, "Deck Launcher", new Vector3(0f, 1.5f, -2.8f), new Vector3(1.6f, 0.8f, 2.2f), Dark);
         Launcher(ai, deck, new Vector3(0f, 0.3f, 1.6f));
         return ai;
     }
@@ -81,17 +81,20 @@ internal static class EnemyUnits
         return (unit, ai);
     }
 
-    private static Transform Part(GameObject unit, EnemyAI ai, string name, Vector3 at, Vector3 size, Material material)
+    /// <summary>
+    /// A unit's part: a box with a kinematic body and a switched-off collider, so the unit can break
+    /// up into it. Light parts (the default) are thrown well clear by the break-up's impulses.
+    /// </summary>
+    internal static Transform Part(Transform unit, EnemyAI ai, string name, Vector3 at, Vector3 size, Material material, float mass = 2f)
     {
-        var part = Parts.Box(unit.transform, name, at, size, material);
+        var part = Parts.Box(unit, name, at, size, material);
         var box = part.gameObject.AddComponent<BoxCollider>();
         box.size = size;
         box.enabled = false;
         var rb = part.gameObject.AddComponent<Rigidbody>();
         rb.isKinematic = true;
         rb.useGravity = false;
-        // Light parts, so the break-up's impulses throw them well clear.
-        rb.mass = 2f;
+        rb.mass = mass;
         ai.colliders = [.. ai.colliders, box];
         return part;
     }
