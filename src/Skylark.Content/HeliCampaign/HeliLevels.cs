@@ -44,6 +44,8 @@ internal static class HeliLevels
     {
         var s = new HeliStage(kit, 0, "Fly through the rings to the man on the tall roof");
         var town = s.Group("Town", Vector3.Zero);
+        // The houses never move: merged, the town is a few draw calls instead of one for every wall and window band.
+        var houses = Parts.Group(town, "Houses", Vector3.Zero);
         var walls = new[] { new Material(new Color(0.78f, 0.72f, 0.62f), "Wall A"), new Material(new Color(0.62f, 0.66f, 0.72f), "Wall B"), new Material(new Color(0.82f, 0.6f, 0.5f), "Wall C") };
         var n = 0;
         for (var gx = -3; gx <= 3; gx++)
@@ -55,10 +57,11 @@ internal static class HeliLevels
                 if (MathF.Abs(x - 10f) < 24f && z < 290f) continue;
                 if (MathF.Abs(x - Rooftop.X) < 20f && MathF.Abs(z - Rooftop.Z) < 20f) continue;
                 var h = 8f + (n * 7 % 5) * 4f;
-                s.Building(town, "House", x, z, new Vector3(18f, h, 18f), walls[n++ % walls.Length]);
+                s.Building(houses, "House", x, z, new Vector3(18f, h, 18f), walls[n++ % walls.Length]);
             }
         // The tower stands on rising ground: its height puts the roof at the rescue height.
-        var tower = s.Building(town, "Rescue Tower", Rooftop.X, Rooftop.Z, new Vector3(22f, Rooftop.Y - HeliTestWorld.GroundHeight(Rooftop.X, Rooftop.Z), 22f), walls[1]);
+        s.Building(houses, "Rescue Tower", Rooftop.X, Rooftop.Z, new Vector3(22f, Rooftop.Y - HeliTestWorld.GroundHeight(Rooftop.X, Rooftop.Z), 22f), walls[1]);
+        StaticBatcher.Merge(houses.gameObject);
         var man = HeliStage.Person(town, "Stranded Man", Rooftop, HeliStage.Cloth);
         var rings = s.Group("Rings", Vector3.Zero);
         for (var i = 0; i < TownRings.Length; i++)
@@ -69,7 +72,6 @@ internal static class HeliLevels
         }
         var rescue = s.Site<RescueManTrigger>(s.Root.transform, "Rescue", Rooftop + new Vector3(0f, 7f, 0f), 9f, 16f);
         rescue.manRescue = man.gameObject;
-        _ = tower;
         return s.Record(s.Start(0f), s.Intro(), s.Ending(Rooftop, Rooftop + new Vector3(-50f, 20f, -40f), new Vector3(-120f, 0f, 120f)), 120f);
     }
 
