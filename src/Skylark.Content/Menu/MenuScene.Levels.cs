@@ -37,7 +37,7 @@ public sealed partial class MenuScene
             levels.SecondAirplaneMode();
             Show(modePanel, second);
         });
-        Campaign(t, "ThirdHelicopterModeButton", new Vector2(640f, 0f), "Helicopter campaign", "Rescues, pick-ups and forest fires", Art("helicopter", HelicopterIcon.Paint), () =>
+        Campaign(t, "ThirdHelicopterModeButton", new Vector2(640f, 0f), "Helicopter campaign", "Rescues, a forest fire and combat", Art("helicopter", HelicopterIcon.Paint), () =>
         {
             levels.ThirdHelicopterMode();
             Show(modePanel, heli);
