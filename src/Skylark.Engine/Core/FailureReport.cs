@@ -2,7 +2,7 @@ namespace Skylark.Engine;
 
 /// <summary>
 /// Logs a failure that may repeat every step: the first one in full, then at most one line per
-/// <see cref="Interval"/> seconds saying how many more there were and the latest, so a stuck fault
+/// interval seconds saying how many more there were and the latest, so a stuck fault
 /// stays visible in the log without flooding it.
 /// </summary>
 internal sealed class FailureReport(string what, double interval = FailureReport.DefaultInterval)
@@ -12,8 +12,6 @@ internal sealed class FailureReport(string what, double interval = FailureReport
     private bool reportedFirst;
     private double lastReport;
     private int unreported;
-
-    public double Interval => interval;
 
     /// <summary>Notes one failure at <paramref name="now"/> seconds and logs it if it is due.</summary>
     public void Failed(Exception e, double now)

@@ -27,12 +27,6 @@ internal sealed class ByteTape
 
     public byte[] ToArray() => data.AsSpan(0, length).ToArray();
 
-    public void Clear()
-    {
-        length = 0;
-        read = 0;
-    }
-
     private Span<byte> Grow(int count)
     {
         if (length + count > data.Length) Array.Resize(ref data, Math.Max(data.Length * 2, length + count));
