@@ -73,9 +73,6 @@ public sealed class RaylibBackend : IBackend
         || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("lavapipe", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>The renderer's figures of the last frame, for benchmarks.</summary>
-    internal SceneRenderer? Scene => scene;
-
     /// <inheritdoc />
     public bool Open(Engine engine)
     {

@@ -41,14 +41,7 @@ internal sealed class ScaledTarget : IDisposable
         if (!active) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, windowWidth, windowHeight, 0, -1, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        ScreenPass.Begin(windowWidth, windowHeight);
         Rlgl.DisableColorBlend();
         var own = programs.Begin(kind, pictureWidth, pictureHeight, (float)windowWidth / pictureWidth);
         Rlgl.SetTexture(picture.Texture.Id);

@@ -18,14 +18,7 @@ internal sealed class UiRenderer(GpuResources cache, FontSet fonts)
         UIDrawList.Build(commands);
         if (commands.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, -1, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        ScreenPass.Begin(width, height);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         for (var i = 0; i < commands.Count; i++)
         {

@@ -73,11 +73,10 @@ public sealed class ReplayPlayer : IFrameTap
     {
         foreach (var (key, type, value) in replay.Settings)
         {
-            var ci = System.Globalization.CultureInfo.InvariantCulture;
             switch (type)
             {
-                case "int" when int.TryParse(value, System.Globalization.NumberStyles.Integer, ci, out var i): store.SetInt(key, i); break;
-                case "float" when float.TryParse(value, System.Globalization.NumberStyles.Float, ci, out var f): store.SetFloat(key, f); break;
+                case "int" when SettingValue.TryParseInt(value, out var i): store.SetInt(key, i); break;
+                case "float" when SettingValue.TryParseFloat(value, out var f): store.SetFloat(key, f); break;
                 case "string": store.SetString(key, value); break;
             }
         }

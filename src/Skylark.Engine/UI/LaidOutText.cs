@@ -37,8 +37,6 @@ internal sealed class LaidOutText
 
     public enum PieceKind : byte { Word, Space, Break }
 
-    public ReadOnlySpan<char> Of(in PlacedRun run) => Chars.AsSpan(run.Start, run.Length);
-
     public void AddChar(char c)
     {
         Grow(ref Chars, CharCount + 1);
