@@ -28,8 +28,7 @@ internal sealed class OutcomeWatcher
             Log.Info("Outcome: level won");
             engine.Quit(ExitWon);
         }
-        // A rival at the finish shows the failed panel without the failure latch, so the panel counts too.
-        else if (ui.isFail || ui.failedPanel is { activeSelf: true })
+        else if (ui.HasOutcome)
         {
             Log.Info("Outcome: level lost");
             engine.Quit(ExitLost);

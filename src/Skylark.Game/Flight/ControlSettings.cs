@@ -18,7 +18,7 @@ public sealed class ControlSettings : Behaviour
     }
 
     /// <summary>The saved key of the chosen mode.</summary>
-    public const string ControlModeKey = "ControlMode";
+    public const string ControlModeKey = SavedKeys.ControlMode;
 
     /// <summary>The on-screen button control set.</summary>
     public GameObject? buttonControl;

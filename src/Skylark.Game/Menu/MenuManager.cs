@@ -201,8 +201,8 @@ public sealed partial class MenuManager : Behaviour
 
     private void ApplySavedVolumes()
     {
-        var music = SavedVolume(SavedKeys.Music);
-        var sound = SavedVolume(SavedKeys.Sound);
+        var music = PlayerSettings.SavedVolume(SavedKeys.Music);
+        var sound = PlayerSettings.SavedVolume(SavedKeys.Sound);
         musicSlider?.SetValueWithoutNotify(music);
         if (musicSound is not null) musicSound.volume = music;
         soundSlider?.SetValueWithoutNotify(sound);
@@ -211,11 +211,9 @@ public sealed partial class MenuManager : Behaviour
 
     private void ApplyVolumes()
     {
-        if (musicSound is not null) musicSound.volume = SavedVolume(SavedKeys.Music);
-        AudioListener.volume = SavedVolume(SavedKeys.Sound);
+        if (musicSound is not null) musicSound.volume = PlayerSettings.SavedVolume(SavedKeys.Music);
+        PlayerSettings.RestoreSound();
     }
-
-    private static float SavedVolume(string key) => PlayerSettings.SavedVolume(key);
 
     private void StartDependencyCheck()
     {

@@ -25,7 +25,4 @@ public sealed class CalculateSpeedAndAltitude : Behaviour
         shownOn = altitudeText;
         Readout.Show(altitudeText, height, "00.0", " meters");
     }
-
-    /// <summary>A height as the read-out shows it: at least two digits, one decimal, then " meters".</summary>
-    public static string Reading(float height) => height.ToString("00.0") + " meters";
 }

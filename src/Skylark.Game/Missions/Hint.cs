@@ -14,9 +14,6 @@ public sealed class Hint : Behaviour
     /// <summary>The physics step while a hint shows, so the slowed aeroplane still moves smoothly.</summary>
     public const float SlowFixedDeltaTime = 0.0001f;
 
-    /// <summary>The normal physics step.</summary>
-    public const float NormalFixedDeltaTime = PlayerSettings.NormalFixedDeltaTime;
-
     /// <inheritdoc />
     protected override void OnEnable()
     {

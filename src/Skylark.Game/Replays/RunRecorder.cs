@@ -64,12 +64,8 @@ public sealed class RunRecorder
     {
         if (decided) return;
         var ui = UiManager.instance;
-        if (ui is null) return;
-        // A rival at the finish shows the failed panel without the failure latch, so the panel counts too.
-        var outcome = ui.isWon ? ReplayOutcome.Won
-            : ui.isFail || ui.failedPanel is { activeSelf: true } ? ReplayOutcome.Lost
-            : ReplayOutcome.None;
-        if (outcome == ReplayOutcome.None) return;
+        if (ui is null || !ui.HasOutcome) return;
+        var outcome = ui.isWon ? ReplayOutcome.Won : ReplayOutcome.Lost;
         decided = true;
         if (recording is { IsRecording: true } r) Keep(r.End(outcome));
         recording = null;

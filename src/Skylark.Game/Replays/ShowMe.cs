@@ -64,7 +64,7 @@ public static class ShowMe
     }
 
     /// <summary>Losses in a row of a level in this run of the game.</summary>
-    public static int LossesInARow(Mode mode, int level) => S.Losses.TryGetValue((mode, level), out var n) ? n : 0;
+    public static int LossesInARow(Mode mode, int level) => LossesInARowOf(S, mode, level);
 
     /// <summary>Starts the demo of the level being played: it loads again and the autopilot flies it.</summary>
     public static void Start()
