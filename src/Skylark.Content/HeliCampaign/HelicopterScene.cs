@@ -29,11 +29,7 @@ public sealed class HelicopterScene : ISceneBuilder
     /// <inheritdoc />
     public IEnumerable<float> Build()
     {
-        HeliTestWorld.Sky();
-        HeliTestWorld.Terrain();
-        HeliTestWorld.Lake();
-        HeliTestWorld.Sea();
-        HeliTestWorld.Helipad();
+        HeliTestWorld.Ground();
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var setupObject = new GameObject("GameManager");
         var setup = setupObject.AddComponent<GameManager>();

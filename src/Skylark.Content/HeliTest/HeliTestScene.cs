@@ -35,11 +35,7 @@ public sealed class HeliTestScene : ISceneBuilder
     /// <inheritdoc />
     public IEnumerable<float> Build()
     {
-        HeliTestWorld.Sky();
-        HeliTestWorld.Terrain();
-        HeliTestWorld.Lake();
-        HeliTestWorld.Sea();
-        HeliTestWorld.Helipad();
+        HeliTestWorld.Ground();
         yield return 0.3f;
 
         var combat = CombatPrefabs.Make();

@@ -18,7 +18,17 @@ internal static class HeliTestWorld
     public static readonly Vector3 SeaCentre = new(470f, 0f, -430f);
     public const float SeaRadius = 280f;
 
-    public static void Sky() => OpenSky.Apply(new Vector3(-0.4f, -1f, 0.35f), new Color(0.25f, 0.46f, 0.78f), new Color(0.78f, 0.84f, 0.9f), 250f, 1500f);
+    /// <summary>The whole ground, as both helicopter scenes fly over it: sky, terrain, lake, sea and helipad.</summary>
+    public static void Ground()
+    {
+        Sky();
+        Terrain();
+        Lake();
+        Sea();
+        Helipad();
+    }
+
+    private static void Sky() => OpenSky.Apply(new Vector3(-0.4f, -1f, 0.35f), new Color(0.25f, 0.46f, 0.78f), new Color(0.78f, 0.84f, 0.9f), 250f, 1500f);
 
     public static float GroundHeight(float x, float z)
     {
@@ -32,7 +42,7 @@ internal static class HeliTestWorld
         return h;
     }
 
-    public static void Terrain()
+    private static void Terrain()
     {
         var field = new HeightField(121, 121, Size, Size).Fill((x, z) => GroundHeight(x - Size * 0.5f, z - Size * 0.5f));
         var go = new GameObject("Terrain") { tag = "Ground" };
@@ -50,7 +60,7 @@ internal static class HeliTestWorld
         return Color.Lerp(new Color(0.95f, 1f, 0.9f), new Color(0.8f, 0.7f, 0.52f), steep);
     }
 
-    public static void Lake()
+    private static void Lake()
     {
         var water = new GameObject("Water") { tag = "Water" };
         water.transform.position = new Vector3(LakeCentre.X, WaterLevel - 1f, LakeCentre.Z);
@@ -60,7 +70,7 @@ internal static class HeliTestWorld
     }
 
     /// <summary>The sea in the bay, reaching to the horizon past the ground's corner; solid and tagged as water.</summary>
-    public static void Sea()
+    private static void Sea()
     {
         var sea = new GameObject("Sea") { tag = "Water" };
         sea.transform.position = new Vector3(SeaCentre.X, WaterLevel - 1f, SeaCentre.Z);
@@ -71,7 +81,7 @@ internal static class HeliTestWorld
     }
 
     /// <summary>The helipad at the centre, with a landing circle, solid and tagged as ground.</summary>
-    public static void Helipad()
+    private static void Helipad()
     {
         var pad = new GameObject("Helipad") { tag = "Ground" };
         pad.transform.position = new Vector3(0f, 0.15f, 0f);

@@ -33,15 +33,12 @@ internal static class MenuWidgets
 
     private static Texture2D Paint(string name, PixelCanvas picture)
     {
-        var (w, h, rgba) = (picture.Width, picture.Height, picture.ToRgba());
+        var (w, h) = (picture.Width, picture.Height);
         var texture = new Texture2D(w, h) { name = name };
         // The painter's top row is the texture's top, which is its last row.
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
-            {
-                var i = (y * w + x) * 4;
-                texture.SetPixel(x, h - 1 - y, new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f));
-            }
+                texture.SetPixel(x, h - 1 - y, picture[x, y]);
         texture.Apply();
         return texture;
     }

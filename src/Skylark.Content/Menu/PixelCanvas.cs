@@ -21,22 +21,8 @@ internal sealed class PixelCanvas
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Straight (not premultiplied) RGBA bytes, top row first.</summary>
-    public byte[] ToRgba()
-    {
-        var bytes = new byte[pixels.Length * 4];
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var p = pixels[i];
-            bytes[i * 4] = ToByte(p.r);
-            bytes[i * 4 + 1] = ToByte(p.g);
-            bytes[i * 4 + 2] = ToByte(p.b);
-            bytes[i * 4 + 3] = ToByte(p.a);
-        }
-        return bytes;
-    }
-
-    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+    /// <summary>The colour painted at (x, y), straight (not premultiplied); row 0 is the top.</summary>
+    public Color this[int x, int y] => pixels[y * Width + x];
 
     /// <summary>Paints every pixel with a colour chosen from its position (0..1 across and down).</summary>
     public void Fill(Func<float, float, Color> colourAt)

@@ -124,10 +124,9 @@ public sealed class Guide : Behaviour
     /// <summary>The route of the level being played, or null.</summary>
     internal static LevelRoute? CurrentRoute(GameManager gm)
     {
-        var list = gm.selectedMode == Mode.AirplaneMode ? gm.airplaneModeLevelInfo
-            : gm.selectedMode == Mode.SecondAirplaneMode ? gm.secondAirplaneModeLevelInfo : null;
-        if (list is null || gm.selectedLevel < 0 || gm.selectedLevel >= list.Count) return null;
-        var level = list[gm.selectedLevel].level;
+        // Only the aeroplane campaigns' routes: the helicopter's levels carry routes of their own.
+        if (gm.selectedMode is not (Mode.AirplaneMode or Mode.SecondAirplaneMode)) return null;
+        var level = gm.CurrentLevel?.level;
         return level is not null && level.IsAlive() ? level.GetComponent<LevelRoute>() : null;
     }
 

@@ -30,8 +30,7 @@ public sealed class ObjectiveBanner : Behaviour
         if (!shown && !gm.IsInIntro)
         {
             shown = true;
-            var list = gm.selectedMode == Mode.AirplaneMode ? gm.airplaneModeLevelInfo : gm.secondAirplaneModeLevelInfo;
-            var objective = gm.selectedLevel >= 0 && gm.selectedLevel < list.Count ? list[gm.selectedLevel].instructionFirst : "";
+            var objective = gm.CurrentLevel?.instructionFirst ?? "";
             if (objective.Length == 0) return;
             if (text is not null) text.text = KeyPrompt.Fill(objective);
             banner.SetActive(true);
