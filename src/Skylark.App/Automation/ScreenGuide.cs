@@ -44,15 +44,18 @@ internal sealed class ScreenGuide
 
     private bool Find()
     {
-        if (guide is not null && guide.IsAlive()) return true;
+        if (guide is not null && guide.IsAlive()) return Complete;
         var root = SceneManager.GetActiveScene().GetRootGameObjects().FirstOrDefault(r => r.name == "LevelUI");
         guide = root?.transform.Find("Guide")?.GetComponent<Guide>();
         if (guide is null) return false;
         marker = guide.marker;
         arrow = guide.arrow;
         distance = guide.distance;
-        return marker is not null && arrow is not null && distance is not null;
+        return Complete;
     }
+
+    // A guide found without its marker, arrow or read-out shows nothing to fly by, on this frame or later ones.
+    private bool Complete => marker is not null && arrow is not null && distance is not null;
 
     /// <summary>"541 m" or "1.2 km" as metres; null for anything else.</summary>
     internal static float? Metres(string text)
