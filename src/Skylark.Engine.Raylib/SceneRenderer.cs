@@ -59,6 +59,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         list.Refresh(p);
         SortCameras(p);
         var quality = engine.QualityLevel;
+        gpu.BlendMipLevels(QualityProfile.BlendMipLevels(quality, engine.SoftwareRasteriser));
         var scale = governor.Feed(Time.unscaledDeltaTime, engine.RenderScale, QualityProfile.AutoScaleCeiling(quality, engine.SoftwareRasteriser),
             Math.Max(60, engine.TargetFrameRate));
 

@@ -86,6 +86,12 @@ public static class QualityProfile
     /// </summary>
     public static float AutoScaleCeiling(int level, bool softwareRasteriser) => softwareRasteriser && level == 1 ? 0.85f : 1f;
 
+    /// <summary>
+    /// True when shrunken textures blend their two nearest sizes (trilinear). The lightest level on a software
+    /// rasteriser reads only the nearest size: a sixth of its pixel work, for a difference hard to see.
+    /// </summary>
+    public static bool BlendMipLevels(int level, bool softwareRasteriser) => !softwareRasteriser || level >= 1;
+
     /// <summary>The level a first start picks: the lightest where the CPU draws the pixels, the richest on a graphics card.</summary>
     public static int FirstRunLevel(bool softwareRasteriser) => softwareRasteriser ? 0 : 2;
 
