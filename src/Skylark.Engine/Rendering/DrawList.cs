@@ -15,6 +15,8 @@ internal sealed class DrawList
         public Mesh Mesh = null!;
         public Material? Material;
         public readonly List<MeshRenderer> Renderers = [];
+        /// <summary>Each renderer's world pose and bounds, parallel to <see cref="Renderers"/>.</summary>
+        internal Placement[] Placements = new Placement[4];
         /// <summary>World poses of the instances collected for the current view; the first <see cref="Count"/> are valid.</summary>
         public Matrix4x4[] Poses = new Matrix4x4[4];
         public int Count;
@@ -29,6 +31,21 @@ internal sealed class DrawList
             if (Count == Poses.Length) Array.Resize(ref Poses, Count * 2);
             Poses[Count++] = world;
         }
+    }
+
+    /// <summary>
+    /// A renderer's world matrix and bounding sphere, good while its transform's world stamp and the
+    /// mesh's bounds are the ones they were built from: every camera and the shadow pass share them,
+    /// and a renderer that does not move keeps them from frame to frame.
+    /// </summary>
+    internal struct Placement
+    {
+        public int Stamp;
+        public Vector3 MeshCentre;
+        public float MeshRadius;
+        public Matrix4x4 World;
+        public Vector3 Centre;
+        public float Radius;
     }
 
     private readonly Dictionary<(Mesh, Material?), Batch> byKey = [];
@@ -65,6 +82,11 @@ internal sealed class DrawList
             else batches.Add(b);
         }
         foreach (var key in emptied) byKey.Remove(key);
+        foreach (var b in batches)
+        {
+            if (b.Placements.Length < b.Renderers.Count) b.Placements = new Placement[b.Renderers.Capacity];
+            else Array.Clear(b.Placements);
+        }
         // Solid before see-through; otherwise a stable order so state changes stay few.
         batches.Sort((a, b) => a.Transparent.CompareTo(b.Transparent));
     }
@@ -80,13 +102,14 @@ internal sealed class DrawList
         foreach (var b in batches)
         {
             b.Count = 0;
-            foreach (var r in b.Renderers)
+            var renderers = b.Renderers;
+            for (var i = 0; i < renderers.Count; i++)
             {
+                var r = renderers[i];
                 if (!r.isLive || !volume.DrawsLayer(r.gameObject.layer)) continue;
-                var world = r.transform.localToWorldMatrix;
-                var (centre, radius) = Bounds(b.Mesh, r, world);
-                if (!InRange(r, centre, eye) || !volume.Sees(centre, radius)) continue;
-                b.Add(world);
+                ref var at = ref Place(b, i, r);
+                if (!InRange(r, at.Centre, eye) || !volume.Sees(at.Centre, at.Radius)) continue;
+                b.Add(at.World);
             }
             total += b.Count;
         }
@@ -105,26 +128,38 @@ internal sealed class DrawList
         {
             b.Count = 0;
             if (!b.CastsShadows) continue;
-            foreach (var r in b.Renderers)
+            var renderers = b.Renderers;
+            for (var i = 0; i < renderers.Count; i++)
             {
+                var r = renderers[i];
                 if (!r.isLive || !r.castShadows || (layerMask & (1 << r.gameObject.layer)) == 0) continue;
-                var world = r.transform.localToWorldMatrix;
-                var (centre, radius) = Bounds(b.Mesh, r, world);
-                if (!InRange(r, centre, eye)) continue;
-                var most = reach + radius;
-                if (Vector3.DistanceSquared(centre, focus) > most * most) continue;
-                b.Add(world);
+                ref var at = ref Place(b, i, r);
+                if (!InRange(r, at.Centre, eye)) continue;
+                var most = reach + at.Radius;
+                if (Vector3.DistanceSquared(at.Centre, focus) > most * most) continue;
+                b.Add(at.World);
             }
             total += b.Count;
         }
         return total;
     }
 
-    private static (Vector3 Centre, float Radius) Bounds(Mesh mesh, MeshRenderer r, in Matrix4x4 world)
+    /// <summary>The renderer's placement, rebuilt when its transform moved or its mesh's bounds changed.</summary>
+    private static ref Placement Place(Batch b, int index, MeshRenderer r)
     {
-        var s = r.transform.lossyScale;
-        var radius = mesh.boundsRadius * Math.Max(MathF.Abs(s.X), Math.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        return (Vector3.Transform(mesh.boundsCenter, world), radius);
+        ref var at = ref b.Placements[index];
+        var t = r.transform;
+        t.UpdateWorld();
+        var mesh = b.Mesh;
+        if (at.Stamp == t.WorldStamp && at.MeshCentre == mesh.boundsCenter && at.MeshRadius == mesh.boundsRadius) return ref at;
+        at.Stamp = t.WorldStamp;
+        at.MeshCentre = mesh.boundsCenter;
+        at.MeshRadius = mesh.boundsRadius;
+        at.World = t.localToWorldMatrix;
+        var s = t.lossyScale;
+        at.Radius = at.MeshRadius * Math.Max(MathF.Abs(s.X), Math.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        at.Centre = Vector3.Transform(at.MeshCentre, at.World);
+        return ref at;
     }
 
     private static bool InRange(MeshRenderer r, Vector3 centre, Vector3 eye)
