@@ -25,21 +25,21 @@ public sealed partial class Transform : Component
     public Vector3 localPosition
     {
         get => localPositionValue;
-        set { localPositionValue = value; hasChanged = true; PoseWrites++; }
+        set { localPositionValue = value; hasChanged = true; PoseWrites++; MarkWorldStale(); }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion localRotation
     {
         get => localRotationValue;
-        set { localRotationValue = Quaternion.Normalize(value); hasChanged = true; PoseWrites++; }
+        set { localRotationValue = Quaternion.Normalize(value); hasChanged = true; PoseWrites++; MarkWorldStale(); }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 localScale
     {
         get => localScaleValue;
-        set { localScaleValue = value; hasChanged = true; PoseWrites++; }
+        set { localScaleValue = value; hasChanged = true; PoseWrites++; MarkWorldStale(); }
     }
 
     /// <summary>World position.</summary>

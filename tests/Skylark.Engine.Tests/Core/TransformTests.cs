@@ -102,7 +102,8 @@ public class TransformTests
     }
 
     public static TheoryData<string> ChainChanges => ["move the grandparent", "turn the parent", "scale the grandparent",
-        "reparent without keeping the pose", "unparent without keeping the pose", "move then put back"];
+        "reparent without keeping the pose", "unparent without keeping the pose", "move then put back",
+        "move, read only the parent, move again"];
 
     [Theory]
     [MemberData(nameof(ChainChanges))]
@@ -131,6 +132,8 @@ public class TransformTests
             case "reparent without keeping the pose": child.SetParent(other, false); break;
             case "unparent without keeping the pose": child.SetParent(null, false); break;
             case "move then put back": var at = grand.localPosition; grand.localPosition = at * 2f; _ = child.position; grand.localPosition = at; break;
+            case "move, read only the parent, move again":
+                grand.localPosition += Vector3.UnitX; _ = parent.position; grand.localEulerAngles = new Vector3(0, 45, 0); break;
         }
 
         var (p, r, s) = FromLocals(child);
