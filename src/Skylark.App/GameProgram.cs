@@ -103,6 +103,7 @@ internal static class GameProgram
         using var engine = Engine.Engine.Create(backend, dataFolder, options.Seed, store);
         if (options.MemoryMb is { } mb) engine.DeviceMemoryMb = mb;
         engine.CollectAfterSceneLoad = true;
+        if (!resumed) FirstFrameClock.Attach(engine);
         GraphicsSettings.Restore(engine);
         if (options.Quality is { } q) QualitySettings.SetQualityLevel(q);
         var adSdk = Skylark.Kits.Ads.AdSdk.For(engine);
