@@ -15,6 +15,10 @@ public sealed partial class Transform
     private int matrixStamp;
     private bool worldStale = true;
 
+    /// <summary>Counts this transform going stale, for the pose watches that start here (see <see cref="staleWatchers"/>).</summary>
+    internal StaleCount? goneStale;
+    internal int staleWatchers;
+
     /// <summary>Changes whenever this transform's world pose is rebuilt, so caches of things derived from it know to rebuild too.</summary>
     internal int WorldStamp { get; private set; }
 
@@ -23,6 +27,7 @@ public sealed partial class Transform
     {
         if (worldStale) return;
         worldStale = true;
+        if (goneStale is not null) goneStale.Value++;
         var list = children;
         for (var i = 0; i < list.Count; i++) list[i].MarkWorldStale();
     }
@@ -49,4 +54,10 @@ public sealed partial class Transform
         // Never 0 once built, so a fresh cache keyed on the stamp (0) never passes for a built one.
         WorldStamp = WorldStamp == int.MaxValue ? 1 : WorldStamp + 1;
     }
+}
+
+/// <summary>A count of watched transforms that went stale: while it stands still, none of them was written.</summary>
+internal sealed class StaleCount
+{
+    public int Value;
 }

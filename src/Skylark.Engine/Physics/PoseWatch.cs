@@ -18,10 +18,21 @@ internal sealed class PoseWatch
     // the chain leaves that transform stale and rebuilds it with a new stamp, so the same stamp proves
     // nothing was written without walking the chain.
     private int quietStamp;
+    private Transform? counted;
 
-    /// <summary>Records the chain from <paramref name="from"/> upwards, stopping before <paramref name="stopAt"/> (or at the root when null).</summary>
-    public void Capture(Transform from, Transform? stopAt)
+    /// <summary>
+    /// Records the chain from <paramref name="from"/> upwards, stopping before <paramref name="stopAt"/> (or at the root when null).
+    /// With <paramref name="goneStale"/>, <paramref name="from"/> going stale is counted there from now on.
+    /// </summary>
+    public void Capture(Transform from, Transform? stopAt, StaleCount? goneStale = null)
     {
+        Uncount();
+        if (goneStale is not null)
+        {
+            from.staleWatchers++;
+            from.goneStale = goneStale;
+            counted = from;
+        }
         count = 0;
         for (var t = from; t is not null && !ReferenceEquals(t, stopAt); t = t.parent) count++;
         if (chain.Length < count)
@@ -68,8 +79,16 @@ internal sealed class PoseWatch
         return false;
     }
 
+    private void Uncount()
+    {
+        if (counted is null) return;
+        if (--counted.staleWatchers == 0) counted.goneStale = null;
+        counted = null;
+    }
+
     public void Clear()
     {
+        Uncount();
         Array.Clear(chain, 0, count);
         count = 0;
         quietStamp = 0;
