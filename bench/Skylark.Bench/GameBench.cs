@@ -97,9 +97,11 @@ public static class GameBench
         // What the first build compiled at run time: the methods that precompiled code did not cover.
         var methods = System.Runtime.JitInfo.GetCompiledMethodCount();
         var compiling = System.Runtime.JitInfo.GetCompilationTime();
+        var (collections, paused) = (GC.CollectionCount(0), GC.GetTotalPauseDuration());
         var cold = Build();
-        var jit = $"{System.Runtime.JitInfo.GetCompiledMethodCount() - methods} methods compiled in it, "
-            + $"{(System.Runtime.JitInfo.GetCompilationTime() - compiling).TotalMilliseconds:0} ms of compiling";
+        var jit = $"{System.Runtime.JitInfo.GetCompiledMethodCount() - methods} methods compiled meanwhile on all threads, "
+            + $"{(System.Runtime.JitInfo.GetCompilationTime() - compiling).TotalMilliseconds:0} ms of compiling; "
+            + $"{GC.CollectionCount(0) - collections} collections pausing it {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0} ms";
         var warm = Enumerable.Range(0, 7).Select(_ => Build()).OrderBy(x => x).ToArray();
         return (cold, warm[3], warm[0], jit);
     }

@@ -78,7 +78,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             Log.Warning($"Font file {path} is damaged (its tables do not check out); using the built-in font");
             return (Raylib_cs.Raylib.GetFontDefault(), false);
         }
-        var font = Raylib_cs.Raylib.LoadFontEx(path, bakeSize, points, points.Length);
+        var font = FontAtlas.Load(path, bakeSize, points);
         // A cut-off file can load "successfully" with empty glyphs: measure a few letters to be sure.
         var probe = font.Texture.Id == 0 ? 0f : Raylib_cs.Raylib.MeasureTextEx(font, "Agw", bakeSize, 0f).X;
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.BaseSize != bakeSize || probe < bakeSize * 0.8f)
@@ -87,10 +87,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             if (font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(font);
             return (Raylib_cs.Raylib.GetFontDefault(), false);
         }
-        // Labels are drawn well below the baked size: mipmaps keep small text from shimmering.
-        var atlas = font.Texture;
-        Raylib_cs.Raylib.GenTextureMipmaps(ref atlas);
-        font.Texture = atlas;
+        // Labels are drawn well below the baked size: mipmaps (made with the atlas) keep small text from shimmering.
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return (font, true);
     }

@@ -87,6 +87,8 @@ internal sealed class DrawList
             else batches.Add(b);
         }
         foreach (var key in emptied) byKey.Remove(key);
+        // Solid before see-through; otherwise a stable order so state changes stay few.
+        batches.Sort((a, b) => a.Transparent.CompareTo(b.Transparent));
         placementCount = 0;
         foreach (var b in batches)
             foreach (var r in b.Renderers)
@@ -95,8 +97,6 @@ internal sealed class DrawList
                 placements[placementCount++] = new Placement { Renderer = r, Object = r.gameObject, Transform = r.transform, Batch = b };
             }
         Array.Clear(placements, placementCount, placements.Length - placementCount);
-        // Solid before see-through; otherwise a stable order so state changes stay few.
-        batches.Sort((a, b) => a.Transparent.CompareTo(b.Transparent));
     }
 
     /// <summary>
