@@ -44,7 +44,7 @@ internal static class HeliLevels
     {
         var s = new HeliStage(kit, 0, "Fly through the rings to the man on the tall roof");
         var town = s.Group("Town", Vector3.Zero);
-        // The houses never move: merged, the town is a few draw calls instead of one for every wall and window band.
+        // The houses never move: merged, the town is a draw call a patch instead of one for every wall and window band.
         var houses = Parts.Group(town, "Houses", Vector3.Zero);
         var walls = new[] { new Material(new Color(0.78f, 0.72f, 0.62f), "Wall A"), new Material(new Color(0.62f, 0.66f, 0.72f), "Wall B"), new Material(new Color(0.82f, 0.6f, 0.5f), "Wall C") };
         var n = 0;
@@ -61,7 +61,7 @@ internal static class HeliLevels
             }
         // The tower stands on rising ground: its height puts the roof at the rescue height.
         s.Building(houses, "Rescue Tower", Rooftop.X, Rooftop.Z, new Vector3(22f, Rooftop.Y - HeliTestWorld.GroundHeight(Rooftop.X, Rooftop.Z), 22f), walls[1]);
-        StaticBatcher.Merge(houses.gameObject);
+        StaticBatcher.Merge(houses.gameObject, new FarDetail(0f, new Dictionary<Mesh, Mesh?>(), together: new Material(Color.white, "Buildings")));
         var man = HeliStage.Person(town, "Stranded Man", Rooftop, HeliStage.Cloth);
         var rings = s.Group("Rings", Vector3.Zero);
         for (var i = 0; i < TownRings.Length; i++)

@@ -4,7 +4,7 @@ namespace Skylark.Engine;
 /// A cheaper look for merged scenery seen from afar: beyond <see cref="From"/> metres (from the camera to
 /// the nearest part of a patch), parts drawing a mesh listed in <see cref="Swaps"/> draw its stand-in
 /// instead, or nothing where the stand-in is null. Parts whose mesh is not listed keep the look of the
-/// nearer step. See <see cref="StaticBatcher.Merge(GameObject, FarDetail[])"/>.
+/// nearer step. A step from 0 m is the look up close. See <see cref="StaticBatcher.Merge(GameObject, FarDetail[])"/>.
 /// </summary>
 public sealed class FarDetail
 {

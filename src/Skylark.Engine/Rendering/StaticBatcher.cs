@@ -83,6 +83,8 @@ public static class StaticBatcher
             together = step.Together is not null ? step : together;
             var units = Units(list, now, together, nullMaterial);
             chosen = now;
+            // A step from no distance at all is the patch's look up close.
+            if (step.From <= 0f) { looks[0] = (0f, units); continue; }
             var before = looks[^1].Units;
             if (units.Count == before.Count && units.All(u => before.Exists(u.Same))) continue;
             looks.Add((step.From, units));
@@ -97,6 +99,7 @@ public static class StaticBatcher
                 if (k >= 0) runs[k] = runs[k] with { End = i + 1 };
                 else runs.Add((u, i, i + 1));
             }
+        if (runs.Count == 0) return 0;
         var gathered = runs.Select(x => Gather(list, Expand(list.Count, x.Unit), x.Unit.Blended ? MaterialsOf(list, nullMaterial) : null, toRoot)).ToList();
         // Draw ranges are measured to a mesh's bounds centre, so all a patch's meshes must share one.
         PinBounds(gathered);

@@ -124,4 +124,16 @@ public class FarDetailTests
         Assert.All(colours.Take(trunkVertices), c => Assert.Equal(grove.Bark.color, c));
         Assert.All(colours.Skip(trunkVertices).Take(grove.Crown.vertexCount), c => Assert.Equal(grove.Leaves.color, c));
     }
+
+    [Fact]
+    public void AStepFromNoDistanceIsTheLookUpClose()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        var grove = new Grove();
+        var foliage = new Material(Color.white, "Foliage");
+        Assert.Equal(2, StaticBatcher.Merge(grove.Root, new FarDetail(0f, new Dictionary<Mesh, Mesh?>(), together: foliage)));
+        var merged = grove.Root.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled).ToList();
+        Assert.All(merged, r => Assert.Equal((foliage, 0f, float.PositiveInfinity), (r.material, r.drawFrom, r.drawTo)));
+        Assert.Equal((grove.Trunk.triangles.Length + grove.Crown.triangles.Length) * 2, merged[0].mesh!.triangles.Length);
+    }
 }

@@ -47,7 +47,7 @@ internal sealed partial class LevelStage
             t.localRotation = Rotations.Euler(0f, (float)random.NextDouble() * 360f, 0f);
             Building(t, "House", Vector3.Zero, size, random.NextDouble() < 0.5 ? palette.Wall : palette.WallWarm, palette.Roof, roofHeight: size.X * 0.45f);
         });
-        StaticBatcher.Merge(village);
+        StaticBatcher.Merge(village, palette.Houses);
     }
 
     /// <summary>A denser harbour town: terraced houses and a few taller blocks with flat roofs; solid.</summary>
@@ -67,7 +67,7 @@ internal sealed partial class LevelStage
             var size = new Vector3(9f, 7f + (float)random.NextDouble() * 4f, 14f);
             Building(t, "House", Vector3.Zero, size, random.NextDouble() < 0.5 ? palette.Wall : palette.WallWarm, random.NextDouble() < 0.7 ? palette.Roof : palette.RoofGrey, roofHeight: 4f);
         });
-        StaticBatcher.Merge(town);
+        StaticBatcher.Merge(town, palette.Houses);
     }
 
     /// <summary>A lighthouse on the ground at a point: white tower in red bands, a lit lamp room; solid.</summary>

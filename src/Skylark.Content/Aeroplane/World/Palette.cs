@@ -45,6 +45,9 @@ internal sealed class Palette
     public readonly Mesh Cube = Mesh.Cube();
     public readonly Mesh Gable = Shapes.Gable();
     public readonly TreeMeshes Trees = new();
+
+    /// <summary>Merged houses draw in one call a patch, each part in its own material's colour.</summary>
+    public readonly FarDetail Houses = new(0f, new Dictionary<Mesh, Mesh?>(), together: new Material(Color.white, "Buildings"));
     public readonly Mesh Column = Mesh.Cylinder(1f, 1f, 16);
     public readonly Mesh Ball = Mesh.Sphere(1f, 16, 10);
 
