@@ -39,20 +39,29 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         (regular, ownRegular) = LoadOne(regularFile, BakeSize, TextPoints);
         (bold, ownBold) = LoadOne(boldFile, BakeSize, TextPoints);
         if (!ownBold && ownRegular) bold = regular;
-        regularGlyphs = new GlyphTable(regular);
-        boldGlyphs = bold.Texture.Id == regular.Texture.Id ? regularGlyphs : new GlyphTable(bold);
+        regularGlyphs = Table(regular, ownRegular, TextLevels);
+        boldGlyphs = bold.Texture.Id == regular.Texture.Id ? regularGlyphs : Table(bold, ownBold, TextLevels);
         // Only faces that loaded get a display size: the built-in font has one size anyway.
         if (ownRegular)
         {
             (displayRegular, ownDisplayRegular) = LoadOne(regularFile, BakeSize * 2, DisplayPoints);
-            if (ownDisplayRegular) displayRegularGlyphs = new GlyphTable(displayRegular);
+            if (ownDisplayRegular) displayRegularGlyphs = Table(displayRegular, true, DisplayLevels);
         }
         if (ownBold)
         {
             (displayBold, ownDisplayBold) = LoadOne(boldFile, BakeSize * 2, DisplayPoints);
-            if (ownDisplayBold) displayBoldGlyphs = new GlyphTable(displayBold);
+            if (ownDisplayBold) displayBoldGlyphs = Table(displayBold, true, DisplayLevels);
         }
     }
+
+    /// <summary>Normal glyphs: full size down to an eighth (64-pixel glyphs serve labels down to about 6 pixels).</summary>
+    private const int TextLevels = 4;
+
+    /// <summary>Display glyphs are used only above the normal size, so one halving covers them.</summary>
+    private const int DisplayLevels = 2;
+
+    private static GlyphTable Table(RlFont font, bool own, int levels)
+        => new(font, own ? GlyphLevels.Make(font.Texture, levels) : null);
 
     /// <summary>ASCII, Latin-1 and Latin Extended-A, plus a few symbols the UI uses.</summary>
     private static readonly int[] TextPoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x17F - 0xA0 + 1)).Concat([0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2026, 0x20AC]).ToArray();
@@ -87,11 +96,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             if (font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(font);
             return (Raylib_cs.Raylib.GetFontDefault(), false);
         }
-        // Labels are drawn well below the baked size: mipmaps keep small text from shimmering.
-        var atlas = font.Texture;
-        Raylib_cs.Raylib.GenTextureMipmaps(ref atlas);
-        font.Texture = atlas;
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // Labels are drawn well below the baked size: the glyph table adds halvings of the atlas for them.
         return (font, true);
     }
 
@@ -140,6 +145,10 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        regularGlyphs?.UnloadLevels();
+        if (boldGlyphs != regularGlyphs) boldGlyphs?.UnloadLevels();
+        displayRegularGlyphs?.UnloadLevels();
+        displayBoldGlyphs?.UnloadLevels();
         if (ownBold && bold.Texture.Id != regular.Texture.Id) Raylib_cs.Raylib.UnloadFont(bold);
         if (ownRegular) Raylib_cs.Raylib.UnloadFont(regular);
         if (ownDisplayBold) Raylib_cs.Raylib.UnloadFont(displayBold);
