@@ -29,8 +29,8 @@ public static class GameBench
 
         foreach (var (index, name) in new[] { (1, "aeroplane"), (2, "helicopter") })
         {
-            var (cold, warm, fastest) = SceneBuild(index);
-            Console.WriteLine($"game: building the {name} scene {cold * 1000:0} ms the first time, {warm * 1000:0} ms warm (median of 7, fastest {fastest * 1000:0}; goal 300 ms)");
+            var (cold, warm, fastest, jit) = SceneBuild(index);
+            Console.WriteLine($"game: building the {name} scene {cold * 1000:0} ms the first time ({jit}), {warm * 1000:0} ms warm (median of 7, fastest {fastest * 1000:0}; goal 300 ms)");
         }
         if (buildOnly) return;
 
@@ -77,7 +77,7 @@ public static class GameBench
         return double.NaN;
     }
 
-    private static (double Cold, double Warm, double Fastest) SceneBuild(int index)
+    private static (double Cold, double Warm, double Fastest, string Jit) SceneBuild(int index)
     {
         using var engine = Engine.Engine.Create(new HeadlessBackend());
         // As the game's own process does, so the collection after a load is in the figure.
@@ -94,9 +94,16 @@ public static class GameBench
             engine.Tick(1.0 / 60.0);
             return sw.Elapsed.TotalSeconds;
         }
+        // What the first build compiled at run time: the methods that precompiled code did not cover.
+        var methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var compiling = System.Runtime.JitInfo.GetCompilationTime();
+        var (collections, paused) = (GC.CollectionCount(0), GC.GetTotalPauseDuration());
         var cold = Build();
+        var jit = $"{System.Runtime.JitInfo.GetCompiledMethodCount() - methods} methods compiled meanwhile on all threads, "
+            + $"{(System.Runtime.JitInfo.GetCompilationTime() - compiling).TotalMilliseconds:0} ms of compiling; "
+            + $"{GC.CollectionCount(0) - collections} collections pausing it {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0} ms";
         var warm = Enumerable.Range(0, 7).Select(_ => Build()).OrderBy(x => x).ToArray();
-        return (cold, warm[3], warm[0]);
+        return (cold, warm[3], warm[0], jit);
     }
 
     private sealed record Sample(double Seconds, long PeakMb, string Output, DateTime Started);

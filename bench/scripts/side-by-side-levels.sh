@@ -1,11 +1,14 @@
 #!/usr/bin/env bash
-# The side-by-side ratio for every aeroplane level, for two builds at once: like ../shared/perf-anchor/
-# side-by-side.sh (same virtual screen, same swap-counting shim, same reference mission), but one run
-# measures many Skylark configurations, with a reference round before the first and after every fourth,
-# so each ratio compares with the reference measured next to it. Prints a markdown table.
-# Usage: bench/scripts/side-by-side-levels.sh BEFORE_ROOT AFTER_ROOT   (each a project root with a Release build)
+# The side-by-side ratio for every level of the three campaigns, for two builds at once: like
+# ../shared/perf-anchor/side-by-side.sh (same virtual screen, same swap-counting shim, same reference
+# mission), but one run measures many Skylark configurations, with a reference round before each level
+# and after the last, so each ratio compares with the reference measured next to it. Prints a markdown table.
+# Usage: bench/scripts/side-by-side-levels.sh BEFORE_ROOT AFTER_ROOT [MODE...]   (each root a project root
+# with a Release build; BEFORE_ROOT may be - to skip it; modes default to all three campaigns)
 set -u
-BEFORE=$1; AFTER=$2
+BEFORE=$1; AFTER=$2; shift 2
+MODES=("$@"); [ ${#MODES[@]} -eq 0 ] && MODES=(AirplaneMode SecondAirplaneMode HelicopterMode)
+levels() { [ "$1" = HelicopterMode ] && echo 0 1 2 3 4 || echo 0 1 2 3 4 5; }
 HERE=$(cd "$(dirname "$0")" && pwd)
 ANCHOR=${PERF_ANCHOR:-$(cd "$HERE/../../.." && pwd)/../shared/perf-anchor}; [ -d "$ANCHOR" ] || ANCHOR=/work/shared/perf-anchor
 W=${PERF_SCRATCH:-/tmp/skylark-perf}; mkdir -p "$W"
@@ -36,24 +39,23 @@ skylark() { local root=$1 uncapped=$2; shift 2; local log="$W/lsky.swap"; rm -f 
   median "$log" "$t0" "$t1"; }
 refs=(); refs+=("$(reference)"); n=0
 declare -A fps
-for mode in AirplaneMode SecondAirplaneMode; do for level in 0 1 2 3 4 5; do
+for mode in "${MODES[@]}"; do for level in $(levels "$mode"); do
   key="$mode $level"; args=(--mode "$mode" --level "$level" --autopilot)
-  fps["$key|before"]=$(skylark "$BEFORE" 0 "${args[@]}")
+  fps["$key|before"]=0; [ "$BEFORE" != - ] && fps["$key|before"]=$(skylark "$BEFORE" 0 "${args[@]}")
   fps["$key|default"]=$(skylark "$AFTER" 0 "${args[@]}")
-  fps["$key|uncapped"]=$(skylark "$AFTER" 1 "${args[@]}")
   fps["$key|high"]=$(skylark "$AFTER" 1 "${args[@]}" --quality 2)
   fps["$key|ref"]=$(echo "${refs[-1]}")
   refs+=("$(reference)")
   # Each level's reference: the mean of the rounds just before and just after it.
   fps["$key|ref"]=$(awk -v a="${refs[-2]}" -v b="${refs[-1]}" 'BEGIN{printf "%.1f", (a+b)/2}')
-  echo "# $key: ref ${fps["$key|ref"]} before ${fps["$key|before"]} default ${fps["$key|default"]} uncapped ${fps["$key|uncapped"]} high ${fps["$key|high"]}" >&2
+  echo "# $key: ref ${fps["$key|ref"]} before ${fps["$key|before"]} default ${fps["$key|default"]} high ${fps["$key|high"]}" >&2
 done; done
 r() { awk -v s="$1" -v r="$2" 'BEGIN{ if (r>0) printf "%.2f", s/r; else print "-" }'; }
-echo "| level | reference fps | before (High, 60 cap) | after, defaults | after, defaults, cap lifted | after, High, cap lifted |"
-echo "|---|---|---|---|---|---|"
-for mode in AirplaneMode SecondAirplaneMode; do for level in 0 1 2 3 4 5; do key="$mode $level"; R=${fps["$key|ref"]}
-  printf '| %s | %s | %s (%s) | %s (%s) | %s (%s) | %s (%s) |\n' "$key" "$R" \
+echo "| level | reference fps | before, defaults | after, defaults | after, High |"
+echo "|---|---|---|---|---|"
+for mode in "${MODES[@]}"; do for level in $(levels "$mode"); do key="$mode $level"; R=${fps["$key|ref"]}
+  printf '| %s | %s | %s (%s) | %s (%s) | %s (%s) |\n' "$key" "$R" \
     "$(r "${fps["$key|before"]}" "$R")" "${fps["$key|before"]}" "$(r "${fps["$key|default"]}" "$R")" "${fps["$key|default"]}" \
-    "$(r "${fps["$key|uncapped"]}" "$R")" "${fps["$key|uncapped"]}" "$(r "${fps["$key|high"]}" "$R")" "${fps["$key|high"]}"
+    "$(r "${fps["$key|high"]}" "$R")" "${fps["$key|high"]}"
 done; done
 echo "reference rounds: ${refs[*]}; load $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -13,6 +13,8 @@ internal static class GameProgram
 
     public static int Run(string[] args)
     {
+        // Before any library allocates: the window, the driver and the fonts come after this.
+        NativeHeap.FixReturnThreshold();
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
@@ -103,6 +105,7 @@ internal static class GameProgram
         using var engine = Engine.Engine.Create(backend, dataFolder, options.Seed, store);
         if (options.MemoryMb is { } mb) engine.DeviceMemoryMb = mb;
         engine.CollectAfterSceneLoad = true;
+        if (!resumed) FirstFrameClock.Attach(engine);
         GraphicsSettings.Restore(engine);
         if (options.Quality is { } q) QualitySettings.SetQualityLevel(q);
         var adSdk = Skylark.Kits.Ads.AdSdk.For(engine);

@@ -39,29 +39,20 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         (regular, ownRegular) = LoadOne(regularFile, BakeSize, TextPoints);
         (bold, ownBold) = LoadOne(boldFile, BakeSize, TextPoints);
         if (!ownBold && ownRegular) bold = regular;
-        regularGlyphs = Table(regular, ownRegular, TextLevels);
-        boldGlyphs = bold.Texture.Id == regular.Texture.Id ? regularGlyphs : Table(bold, ownBold, TextLevels);
+        regularGlyphs = new GlyphTable(regular);
+        boldGlyphs = bold.Texture.Id == regular.Texture.Id ? regularGlyphs : new GlyphTable(bold);
         // Only faces that loaded get a display size: the built-in font has one size anyway.
         if (ownRegular)
         {
             (displayRegular, ownDisplayRegular) = LoadOne(regularFile, BakeSize * 2, DisplayPoints);
-            if (ownDisplayRegular) displayRegularGlyphs = Table(displayRegular, true, DisplayLevels);
+            if (ownDisplayRegular) displayRegularGlyphs = new GlyphTable(displayRegular);
         }
         if (ownBold)
         {
             (displayBold, ownDisplayBold) = LoadOne(boldFile, BakeSize * 2, DisplayPoints);
-            if (ownDisplayBold) displayBoldGlyphs = Table(displayBold, true, DisplayLevels);
+            if (ownDisplayBold) displayBoldGlyphs = new GlyphTable(displayBold);
         }
     }
-
-    /// <summary>Normal glyphs: full size down to an eighth (64-pixel glyphs serve labels down to about 6 pixels).</summary>
-    private const int TextLevels = 4;
-
-    /// <summary>Display glyphs are used only above the normal size, so one halving covers them.</summary>
-    private const int DisplayLevels = 2;
-
-    private static GlyphTable Table(RlFont font, bool own, int levels)
-        => new(font, own ? GlyphLevels.Make(font.Texture, levels) : null);
 
     /// <summary>ASCII, Latin-1 and Latin Extended-A, plus a few symbols the UI uses.</summary>
     private static readonly int[] TextPoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x17F - 0xA0 + 1)).Concat([0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2026, 0x20AC]).ToArray();
@@ -87,7 +78,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             Log.Warning($"Font file {path} is damaged (its tables do not check out); using the built-in font");
             return (Raylib_cs.Raylib.GetFontDefault(), false);
         }
-        var font = Raylib_cs.Raylib.LoadFontEx(path, bakeSize, points, points.Length);
+        var font = FontAtlas.Load(path, bakeSize, points);
         // A cut-off file can load "successfully" with empty glyphs: measure a few letters to be sure.
         var probe = font.Texture.Id == 0 ? 0f : Raylib_cs.Raylib.MeasureTextEx(font, "Agw", bakeSize, 0f).X;
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.BaseSize != bakeSize || probe < bakeSize * 0.8f)
@@ -96,9 +87,16 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             if (font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(font);
             return (Raylib_cs.Raylib.GetFontDefault(), false);
         }
-        // Labels are drawn well below the baked size: the glyph table adds halvings of the atlas for them.
+        // Labels are drawn well below the baked size: the atlas's smaller levels (made with it) are read one
+        // at a time, the nearest to the label's size, which a software rasteriser does in about half the work
+        // of blending two. Leaning to the finer level keeps letters as crisp as blending drew them.
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Rlgl.TextureParameters(font.Texture.Id, MinFilter, LinearMipmapNearest);
+        Rlgl.TextureParameters(font.Texture.Id, LodBiasHundredths, -30);
         return (font, true);
     }
+
+    private const int MinFilter = 0x2801, LinearMipmapNearest = 0x2701, LodBiasHundredths = 0x4000;
 
     /// <summary>
     /// Checks the font's table directory before the library reads it: a cut-off or garbled file can
@@ -145,10 +143,6 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
-        regularGlyphs?.UnloadLevels();
-        if (boldGlyphs != regularGlyphs) boldGlyphs?.UnloadLevels();
-        displayRegularGlyphs?.UnloadLevels();
-        displayBoldGlyphs?.UnloadLevels();
         if (ownBold && bold.Texture.Id != regular.Texture.Id) Raylib_cs.Raylib.UnloadFont(bold);
         if (ownRegular) Raylib_cs.Raylib.UnloadFont(regular);
         if (ownDisplayBold) Raylib_cs.Raylib.UnloadFont(displayBold);

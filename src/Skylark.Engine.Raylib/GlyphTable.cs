@@ -1,5 +1,4 @@
 using Raylib_cs;
-using RlTexture = Raylib_cs.Texture2D;
 
 namespace Skylark.Engine.Raylib;
 
@@ -15,12 +14,9 @@ internal sealed unsafe class GlyphTable
     private readonly Rectangle[] recs;
     private readonly float[] offsetX, offsetY, advance;
 
-    private readonly RlTexture[] levels;
-
-    public GlyphTable(Font font, RlTexture[]? levels = null)
+    public GlyphTable(Font font)
     {
         TextureId = font.Texture.Id;
-        this.levels = levels is { Length: > 0 } ? levels : [font.Texture];
         TextureWidth = Math.Max(1, font.Texture.Width);
         TextureHeight = Math.Max(1, font.Texture.Height);
         BaseSize = Math.Max(1, font.BaseSize);
@@ -53,18 +49,6 @@ internal sealed unsafe class GlyphTable
     public int BaseSize { get; }
     public int Padding { get; }
     public bool IsEmpty => recs.Length == 0;
-
-    /// <summary>The atlas halved this many times over (at least 1: the atlas itself).</summary>
-    public int LevelCount => levels.Length;
-
-    /// <summary>The texture of level <paramref name="level"/>: the atlas halved that many times, same texture coordinates.</summary>
-    public uint LevelTexture(int level) => levels[Math.Clamp(level, 0, levels.Length - 1)].Id;
-
-    /// <summary>Frees the halvings (the atlas itself goes with its font).</summary>
-    public void UnloadLevels()
-    {
-        for (var i = 1; i < levels.Length; i++) Raylib_cs.Raylib.UnloadTexture(levels[i]);
-    }
 
     /// <summary>The glyph drawn for a code point: its own, or the question mark's when the face lacks it.</summary>
     public int Index(int codepoint) => codepoint >= 0 && codepoint < byCodepoint.Length && byCodepoint[codepoint] >= 0 ? byCodepoint[codepoint] : fallback;

@@ -51,6 +51,12 @@ internal sealed class GpuCache<TSource, TGpu>(Func<TSource, TGpu> upload, Action
         }
     }
 
+    /// <summary>Hands every GPU copy held to <paramref name="visit"/> (for a setting that changes them all).</summary>
+    public void ForEach(Action<TGpu> visit)
+    {
+        foreach (var e in entries.Values) visit(e.Copy);
+    }
+
     public void Clear()
     {
         foreach (var e in entries.Values) unload(e.Copy);

@@ -37,6 +37,14 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public RlMesh Get(Mesh mesh) => meshes.Get(mesh);
 
+    /// <summary>Switches every texture, held and to come, between blending its two nearest sizes and reading one.</summary>
+    public void BlendMipLevels(bool blend)
+    {
+        if (textureUpload.BlendMipLevels == blend) return;
+        textureUpload.BlendMipLevels = blend;
+        textures.ForEach(t => TextureUpload.ApplyMipBlending(t, blend));
+    }
+
     public RlTexture Get(Texture? texture) => texture is Texture2D t ? textures.Get(t) : White;
 
     private void UnloadTexture(RlTexture t)

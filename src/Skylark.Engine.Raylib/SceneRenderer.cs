@@ -59,6 +59,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         list.Refresh(p);
         SortCameras(p);
         var quality = engine.QualityLevel;
+        gpu.BlendMipLevels(QualityProfile.BlendMipLevels(quality, engine.SoftwareRasteriser));
         var scale = governor.Feed(Time.unscaledDeltaTime, engine.RenderScale, QualityProfile.AutoScaleCeiling(quality, engine.SoftwareRasteriser),
             Math.Max(60, engine.TargetFrameRate));
 
@@ -145,21 +146,34 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        DrawBatches(set, transparent: false);
+        DrawBatches(set, transparent: false, eye);
         if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(p.Render, gpu, drawer, eye, far);
         Rlgl.DisableDepthMask();
-        DrawBatches(set, transparent: true);
+        DrawBatches(set, transparent: true, eye);
         Rlgl.EnableDepthMask();
         particles.Draw(p, cam, volume, gpu);
         trails.Draw(p, cam, volume, gpu);
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawBatches(LitPrograms.Set set, bool transparent)
+    private void DrawBatches(LitPrograms.Set set, bool transparent, Vector3 eye)
     {
-        foreach (var b in list.Batches)
+        var batches = list.Batches;
+        var n = 0;
+        for (var i = 0; i < batches.Count; i++)
         {
+            var b = batches[i];
             if (b.Count == 0 || b.Transparent != transparent) continue;
+            if (n == order.Length) { Array.Resize(ref order, n * 2); Array.Resize(ref nearness, n * 2); }
+            order[n] = i;
+            nearness[n++] = transparent ? 0f : Nearest(b, eye);
+        }
+        // Solid surfaces nearest first: the depth test then skips shading what they hide, which is most
+        // of the cost of a pixel where the CPU draws them.
+        if (!transparent) Array.Sort(nearness, order, 0, n);
+        for (var k = 0; k < n; k++)
+        {
+            var b = batches[order[k]];
             var mat = b.Material ?? plainWhite;
             SceneSpace.ToGpuPoses(b.Poses, b.Count);
             var program = b.Count == 1 ? set.Plain : set.Instanced;
@@ -167,6 +181,23 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             drawer.SetSurface(gpu.Get(mat.mainTexture), mat.color);
             drawer.Draw(gpu.Get(b.Mesh), program.Shader, program.InstancePose, b.Poses, b.Count);
         }
+    }
+
+    private int[] order = new int[64];
+    private float[] nearness = new float[64];
+
+    /// <summary>How far from the eye the near side of the nearest of a group's instances lies.</summary>
+    private static float Nearest(DrawList.Batch b, Vector3 eye)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i < b.Count; i++)
+        {
+            ref readonly var m = ref b.Poses[i];
+            var scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13);
+            var d = Vector3.Distance(Vector3.Transform(b.Mesh.boundsCenter, m), eye) - b.Mesh.boundsRadius * scale;
+            if (d < best) best = d;
+        }
+        return best;
     }
 
     private static void Clear(Camera cam, int x, int y, int w, int h)

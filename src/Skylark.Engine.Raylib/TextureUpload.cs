@@ -12,6 +12,21 @@ internal sealed unsafe class TextureUpload
     /// <summary>What a texture that cannot be made draws with.</summary>
     public RlTexture Fallback { get; set; }
 
+    /// <summary>
+    /// True blends the two nearest sizes of a shrunken texture (trilinear); false reads the nearest size
+    /// only, which a software rasteriser does in about half the work, for a difference hard to see.
+    /// </summary>
+    public bool BlendMipLevels { get; set; } = true;
+
+    private const int MinFilter = 0x2801, LinearMipLinear = 0x2703, LinearMipNearest = 0x2701;
+
+    /// <summary>Sets how a texture with smaller sizes reads them when shrunk; textures without are left alone.</summary>
+    public static void ApplyMipBlending(RlTexture tex, bool blend)
+    {
+        if (tex.Id == 0 || tex.Mipmaps <= 1) return;
+        Rlgl.TextureParameters(tex.Id, MinFilter, blend ? LinearMipLinear : LinearMipNearest);
+    }
+
     public RlTexture Upload(Texture2D t)
     {
         if (t.sourcePath is { } path) Decode(t, path);
@@ -27,6 +42,7 @@ internal sealed unsafe class TextureUpload
         {
             Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
             Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            if (!BlendMipLevels) ApplyMipBlending(tex, false);
         }
         else
         {

@@ -157,7 +157,7 @@ internal sealed class UiRenderer(GpuResources cache, FontSet fonts)
         var at = Flip(c.C0, height);
         var (sin, cos) = c.Angle == 0f ? (0f, 1f) : MathF.SinCos(-c.Angle);
         float pad = glyphs.Padding, tw = glyphs.TextureWidth, th = glyphs.TextureHeight;
-        Rlgl.SetTexture(glyphs.LevelTexture(UIFiltering.GlyphLevel(glyphs.BaseSize, c.FontPixels, glyphs.LevelCount)));
+        Rlgl.SetTexture(glyphs.TextureId);
         Rlgl.Begin(DrawMode.Quads);
         Colour(c.Color);
         var pen = 0f;

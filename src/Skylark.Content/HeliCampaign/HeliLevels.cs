@@ -145,6 +145,7 @@ internal static class HeliLevels
         var bark = new Material(new Color(0.35f, 0.24f, 0.14f), "Bark");
         var burnt = new Material(new Color(0.12f, 0.1f, 0.08f), "Burnt Pine");
         var random = new System.Random(12);
+        var trees = new TreeMeshes(coneSides: 8);
         for (var i = 0; i < 140; i++)
         {
             var x = Fire.X + (float)(random.NextDouble() * 2 - 1) * 90f;
@@ -153,10 +154,10 @@ internal static class HeliLevels
             var near = Vector2.Distance(new Vector2(x, z), new Vector2(Fire.X, Fire.Z)) < 22f;
             var h = 7f + (float)random.NextDouble() * 5f;
             var tree = Parts.Group(forest, "Tree", new Vector3(x, y, z));
-            Parts.Cylinder(tree, "Trunk", new Vector3(0f, 1.2f, 0f), 0.35f, 2.4f, Vector3.UnitY, bark, 6);
-            Parts.Cone(tree, "Crown", new Vector3(0f, 2f, 0f), 2.4f, h, Vector3.UnitY, near ? burnt : leaves, 8);
+            Parts.Shape(tree, "Trunk", trees.Trunk, bark, new Vector3(0f, 1.2f, 0f), null, new Vector3(0.35f, 2.4f, 0.35f));
+            Parts.Shape(tree, "Crown", trees.Cone, near ? burnt : leaves, new Vector3(0f, 2f, 0f), null, new Vector3(2.4f, h, 2.4f));
         }
-        StaticBatcher.Merge(forest.gameObject);
+        StaticBatcher.Merge(forest.gameObject, trees.Far);
 
         var fire = s.Group("Fire", Vector3.Zero);
         for (var k = 0; k < 6; k++)

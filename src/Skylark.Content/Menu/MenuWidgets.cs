@@ -36,9 +36,10 @@ internal static class MenuWidgets
         var (w, h) = (picture.Width, picture.Height);
         var texture = new Texture2D(w, h) { name = name };
         // The painter's top row is the texture's top, which is its last row.
-        for (var y = 0; y < h; y++)
-            for (var x = 0; x < w; x++)
-                texture.SetPixel(x, h - 1 - y, picture[x, y]);
+        PixelCanvas.Rows(0, h, w, y =>
+        {
+            for (var x = 0; x < w; x++) texture.SetPixel(x, h - 1 - y, picture[x, y]);
+        });
         texture.Apply();
         return texture;
     }

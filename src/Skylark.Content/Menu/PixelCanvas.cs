@@ -37,12 +37,14 @@ internal sealed class PixelCanvas
     {
         var (x0, y0) = boxMin is { } lo ? (Math.Max(0, (int)MathF.Floor(lo.X) - 1), Math.Max(0, (int)MathF.Floor(lo.Y) - 1)) : (0, 0);
         var (x1, y1) = boxMax is { } hi ? (Math.Min(Width, (int)MathF.Ceiling(hi.X) + 1), Math.Min(Height, (int)MathF.Ceiling(hi.Y) + 1)) : (Width, Height);
-        for (var y = y0; y < y1; y++)
+        Rows(y0, y1, x1 - x0, y =>
+        {
             for (var x = x0; x < x1; x++)
             {
                 var coverage = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
-                if (coverage > 0f) Blend(x, y, colour.WithAlpha(colour.a * coverage));
+                if (coverage > 0f) Cover(x, y, colour, coverage);
             }
+        });
     }
 
     public void Circle(Vector2 centre, float radius, Color colour)
@@ -60,15 +62,18 @@ internal sealed class PixelCanvas
     /// </summary>
     public void FillRoundedRect(Vector2 min, Vector2 max, float radius, Color colour)
     {
-        for (var y = Math.Max(0, (int)min.Y - 1); y < Math.Min(Height, (int)MathF.Ceiling(max.Y) + 1); y++)
-            for (var x = Math.Max(0, (int)min.X - 1); x < Math.Min(Width, (int)MathF.Ceiling(max.X) + 1); x++)
+        var (x0, x1) = (Math.Max(0, (int)min.X - 1), Math.Min(Width, (int)MathF.Ceiling(max.X) + 1));
+        Rows(Math.Max(0, (int)min.Y - 1), Math.Min(Height, (int)MathF.Ceiling(max.Y) + 1), x1 - x0, y =>
+        {
+            for (var x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 var inCorner = (p.X < min.X + radius || p.X > max.X - radius) && (p.Y < min.Y + radius || p.Y > max.Y - radius);
                 var d = inCorner ? RoundedBox(p, min, max, radius) : -MathF.Min(MathF.Min(p.X - min.X, max.X - p.X), MathF.Min(p.Y - min.Y, max.Y - p.Y));
                 var coverage = Math.Clamp(0.5f - d, 0f, 1f);
-                if (coverage > 0f) Blend(x, y, colour.WithAlpha(colour.a * coverage));
+                if (coverage > 0f) Cover(x, y, colour, coverage);
             }
+        });
     }
 
     public void RoundedRect(Vector2 min, Vector2 max, float radius, Color colour)
@@ -110,6 +115,26 @@ internal sealed class PixelCanvas
         var ab = b - a;
         var t = ab.LengthSquared() == 0f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
         return Vector2.Distance(p, a + ab * t);
+    }
+
+    /// <summary>
+    /// Runs one row at a time; big areas run their rows on several threads at once. Every pixel is worked
+    /// out from its own position and what is under it alone, so the picture is the same either way.
+    /// </summary>
+    public static void Rows(int y0, int y1, int width, Action<int> row)
+    {
+        if ((long)(y1 - y0) * width >= ParallelPixels) Parallel.For(y0, y1, row);
+        else for (var y = y0; y < y1; y++) row(y);
+    }
+
+    /// <summary>Below this many pixels, handing rows to other threads costs more than it saves.</summary>
+    internal static int ParallelPixels { get; set; } = 32 * 1024;
+
+    // A solid colour fully over a pixel replaces it, which is what the blend would give.
+    private void Cover(int x, int y, Color colour, float coverage)
+    {
+        if (coverage == 1f && colour.a == 1f) pixels[y * Width + x] = colour;
+        else Blend(x, y, colour.WithAlpha(colour.a * coverage));
     }
 
     /// <summary>Straight-alpha "over": the result keeps unpremultiplied channels so the next blend reads them as they are.</summary>

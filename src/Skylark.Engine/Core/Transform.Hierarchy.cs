@@ -85,6 +85,7 @@ public sealed partial class Transform
         else parent.children.Remove(this);
 
         parent = newParent;
+        MarkWorldStale();
         if (newParent is null)
         {
             go.scene.AddRoot(go);
@@ -121,5 +122,6 @@ public sealed partial class Transform
         if (parent is null) go.scene.RemoveRoot(go);
         else parent.children.Remove(this);
         parent = null;
+        MarkWorldStale();
     }
 }

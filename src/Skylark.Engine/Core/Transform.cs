@@ -25,39 +25,42 @@ public sealed partial class Transform : Component
     public Vector3 localPosition
     {
         get => localPositionValue;
-        set { localPositionValue = value; hasChanged = true; PoseWrites++; }
+        set { localPositionValue = value; hasChanged = true; PoseWrites++; MarkWorldStale(); }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion localRotation
     {
         get => localRotationValue;
-        set { localRotationValue = Quaternion.Normalize(value); hasChanged = true; PoseWrites++; }
+        set { localRotationValue = Quaternion.Normalize(value); hasChanged = true; PoseWrites++; MarkWorldStale(); }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 localScale
     {
         get => localScaleValue;
-        set { localScaleValue = value; hasChanged = true; PoseWrites++; }
+        set { localScaleValue = value; hasChanged = true; PoseWrites++; MarkWorldStale(); }
     }
 
     /// <summary>World position.</summary>
     public Vector3 position
     {
-        get => parent is null ? localPositionValue : parent.TransformPoint(localPositionValue);
+        get { UpdateWorld(); return worldPosition; }
         set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion rotation
     {
-        get => parent is null ? localRotationValue : parent.rotation * localRotationValue;
+        get { UpdateWorld(); return worldRotation; }
         set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
     /// <summary>World scale, ignoring any skew from rotated parents.</summary>
-    public Vector3 lossyScale => parent is null ? localScaleValue : parent.lossyScale * localScaleValue;
+    public Vector3 lossyScale
+    {
+        get { UpdateWorld(); return worldScale; }
+    }
 
     /// <summary>Sets world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
@@ -88,7 +91,11 @@ public sealed partial class Transform : Component
     }
 
     /// <summary>Turns a local point into a world point.</summary>
-    public Vector3 TransformPoint(Vector3 point) => position + Vector3.Transform(lossyScale * point, rotation);
+    public Vector3 TransformPoint(Vector3 point)
+    {
+        UpdateWorld();
+        return worldPosition + Vector3.Transform(worldScale * point, worldRotation);
+    }
 
     /// <summary>Turns a world point into a local point.</summary>
     public Vector3 InverseTransformPoint(Vector3 point)
@@ -145,7 +152,18 @@ public sealed partial class Transform : Component
 
     /// <summary>The local-to-world matrix (scale, rotation, translation), row-vector convention.</summary>
     public Matrix4x4 localToWorldMatrix
-        => Matrix4x4.CreateScale(lossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+    {
+        get
+        {
+            UpdateWorld();
+            if (matrixStamp != WorldStamp)
+            {
+                worldMatrix = Matrix4x4.CreateScale(worldScale) * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition);
+                matrixStamp = WorldStamp;
+            }
+            return worldMatrix;
+        }
+    }
 
     private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;
 }

@@ -11,6 +11,18 @@ public sealed partial class PhysicsWorld
     /// <summary>Static colliders whose transforms code moved follow them; bodies whose colliders moved or scaled get new shapes.</summary>
     private void WatchMovedColliders()
     {
+        // Every static's watched transform is fresh after a pass over them (the watch reads it), so
+        // while none has gone stale since, no code wrote anywhere in their chains and the pass is skipped.
+        if (staticsGoneStale.Value != staticsSeen)
+        {
+            staticsSeen = staticsGoneStale.Value;
+            WatchMovedStatics();
+        }
+        WatchMovedBodyColliders();
+    }
+
+    private void WatchMovedStatics()
+    {
         for (var i = 0; i < statics.Count; i++)
         {
             var c = statics[i];
@@ -21,7 +33,7 @@ public sealed partial class PhysicsWorld
                 MarkDirty(c);
                 continue;
             }
-            c.watch.Capture(t, null);
+            c.watch.Capture(t, null, staticsGoneStale);
             var position = t.position;
             var rotation = t.rotation;
             if (!JitterMath.IsFinite(position) || !JitterMath.IsFinite(rotation)) continue;
@@ -29,6 +41,10 @@ public sealed partial class PhysicsWorld
             sb.Position = position.ToJ();
             sb.Orientation = rotation.ToJ();
         }
+    }
+
+    private void WatchMovedBodyColliders()
+    {
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];

@@ -11,6 +11,8 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Collider> statics = [];
+    private readonly StaleCount staticsGoneStale = new();
+    private int staticsSeen = -1;
     private readonly List<Collider> triggers = [];
     private readonly List<Rigidbody> dirtyBodies = [];
     private readonly List<Collider> dirtyColliders = [];
@@ -222,7 +224,7 @@ public sealed partial class PhysicsWorld
         var scale = Vector3.Abs(t.lossyScale);
         c.AddParts(parts, scale);
         c.builtScale = scale;
-        c.watch.Capture(t, null);
+        c.watch.Capture(t, null, staticsGoneStale);
         if (parts.Count == 0) return;
         var position = t.position;
         var rotation = t.rotation;

@@ -14,10 +14,25 @@ internal sealed class PoseWatch
     private Vector3[] scales = [];
     private int[] writes = [];
     private int count;
+    // The first transform's world stamp when the chain was last known unchanged: a write anywhere in
+    // the chain leaves that transform stale and rebuilds it with a new stamp, so the same stamp proves
+    // nothing was written without walking the chain.
+    private int quietStamp;
+    private Transform? counted;
 
-    /// <summary>Records the chain from <paramref name="from"/> upwards, stopping before <paramref name="stopAt"/> (or at the root when null).</summary>
-    public void Capture(Transform from, Transform? stopAt)
+    /// <summary>
+    /// Records the chain from <paramref name="from"/> upwards, stopping before <paramref name="stopAt"/> (or at the root when null).
+    /// With <paramref name="goneStale"/>, <paramref name="from"/> going stale is counted there from now on.
+    /// </summary>
+    public void Capture(Transform from, Transform? stopAt, StaleCount? goneStale = null)
     {
+        Uncount();
+        if (goneStale is not null)
+        {
+            from.staleWatchers++;
+            from.goneStale = goneStale;
+            counted = from;
+        }
         count = 0;
         for (var t = from; t is not null && !ReferenceEquals(t, stopAt); t = t.parent) count++;
         if (chain.Length < count)
@@ -37,11 +52,22 @@ internal sealed class PoseWatch
             scales[i] = t.localScale;
             writes[i] = t.PoseWrites;
         }
+        quietStamp = Stamp();
+    }
+
+    private int Stamp()
+    {
+        if (count == 0) return 0;
+        var t = chain[0];
+        t.UpdateWorld();
+        return t.WorldStamp;
     }
 
     /// <summary>True when some transform of the chain has a different local pose than when captured.</summary>
     public bool Changed()
     {
+        var stamp = Stamp();
+        if (stamp == quietStamp) return false;
         for (var i = 0; i < count; i++)
         {
             var t = chain[i];
@@ -49,12 +75,22 @@ internal sealed class PoseWatch
             if (t.PoseWrites == writes[i]) continue;
             if (t.localPosition != positions[i] || t.localRotation != rotations[i] || t.localScale != scales[i]) return true;
         }
+        quietStamp = stamp;
         return false;
+    }
+
+    private void Uncount()
+    {
+        if (counted is null) return;
+        if (--counted.staleWatchers == 0) counted.goneStale = null;
+        counted = null;
     }
 
     public void Clear()
     {
+        Uncount();
         Array.Clear(chain, 0, count);
         count = 0;
+        quietStamp = 0;
     }
 }

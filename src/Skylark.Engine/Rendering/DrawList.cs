@@ -31,9 +31,31 @@ internal sealed class DrawList
         }
     }
 
+    /// <summary>
+    /// A renderer with what a pass reads of it, kept side by side for every group so a pass walks one
+    /// array. Its world matrix and bounding sphere are good while its transform's world stamp and the
+    /// mesh's bounds are the ones they were built from: every camera and the shadow pass share them,
+    /// and a renderer that does not move keeps them from frame to frame.
+    /// </summary>
+    private struct Placement
+    {
+        public MeshRenderer Renderer;
+        public GameObject Object;
+        public Transform Transform;
+        public Batch Batch;
+        public int Stamp;
+        public Vector3 MeshCentre;
+        public float MeshRadius;
+        public Vector3 Centre;
+        public float Radius;
+        public Matrix4x4 World;
+    }
+
     private readonly Dictionary<(Mesh, Material?), Batch> byKey = [];
     private readonly List<Batch> batches = [];
     private readonly List<(Mesh, Material?)> emptied = [];
+    private Placement[] placements = new Placement[16];
+    private int placementCount;
     private int version = -1;
 
     /// <summary>Every group, solid ones first.</summary>
@@ -67,6 +89,14 @@ internal sealed class DrawList
         foreach (var key in emptied) byKey.Remove(key);
         // Solid before see-through; otherwise a stable order so state changes stay few.
         batches.Sort((a, b) => a.Transparent.CompareTo(b.Transparent));
+        placementCount = 0;
+        foreach (var b in batches)
+            foreach (var r in b.Renderers)
+            {
+                if (placementCount == placements.Length) Array.Resize(ref placements, placementCount * 2);
+                placements[placementCount++] = new Placement { Renderer = r, Object = r.gameObject, Transform = r.transform, Batch = b };
+            }
+        Array.Clear(placements, placementCount, placements.Length - placementCount);
     }
 
     /// <summary>
@@ -76,19 +106,17 @@ internal sealed class DrawList
     /// </summary>
     public int CollectView(in ViewVolume volume, Vector3 eye)
     {
+        foreach (var b in batches) b.Count = 0;
         var total = 0;
-        foreach (var b in batches)
+        for (var i = 0; i < placementCount; i++)
         {
-            b.Count = 0;
-            foreach (var r in b.Renderers)
-            {
-                if (!r.isLive || !volume.DrawsLayer(r.gameObject.layer)) continue;
-                var world = r.transform.localToWorldMatrix;
-                var (centre, radius) = Bounds(b.Mesh, r, world);
-                if (!InRange(r, centre, eye) || !volume.Sees(centre, radius)) continue;
-                b.Add(world);
-            }
-            total += b.Count;
+            ref var at = ref placements[i];
+            var r = at.Renderer;
+            if (!r.isLive || !volume.DrawsLayer(at.Object.layer)) continue;
+            Place(ref at);
+            if (!InRange(r, at.Centre, eye) || !volume.Sees(at.Centre, at.Radius)) continue;
+            at.Batch.Add(at.World);
+            total++;
         }
         return total;
     }
@@ -100,31 +128,37 @@ internal sealed class DrawList
     /// </summary>
     public int CollectCasters(Vector3 focus, float reach, int layerMask, Vector3 eye)
     {
+        foreach (var b in batches) b.Count = 0;
         var total = 0;
-        foreach (var b in batches)
+        for (var i = 0; i < placementCount; i++)
         {
-            b.Count = 0;
-            if (!b.CastsShadows) continue;
-            foreach (var r in b.Renderers)
-            {
-                if (!r.isLive || !r.castShadows || (layerMask & (1 << r.gameObject.layer)) == 0) continue;
-                var world = r.transform.localToWorldMatrix;
-                var (centre, radius) = Bounds(b.Mesh, r, world);
-                if (!InRange(r, centre, eye)) continue;
-                var most = reach + radius;
-                if (Vector3.DistanceSquared(centre, focus) > most * most) continue;
-                b.Add(world);
-            }
-            total += b.Count;
+            ref var at = ref placements[i];
+            var r = at.Renderer;
+            if (!at.Batch.CastsShadows || !r.isLive || !r.castShadows || (layerMask & (1 << at.Object.layer)) == 0) continue;
+            Place(ref at);
+            if (!InRange(r, at.Centre, eye)) continue;
+            var most = reach + at.Radius;
+            if (Vector3.DistanceSquared(at.Centre, focus) > most * most) continue;
+            at.Batch.Add(at.World);
+            total++;
         }
         return total;
     }
 
-    private static (Vector3 Centre, float Radius) Bounds(Mesh mesh, MeshRenderer r, in Matrix4x4 world)
+    /// <summary>Rebuilds a placement whose transform moved or whose mesh's bounds changed.</summary>
+    private static void Place(ref Placement at)
     {
-        var s = r.transform.lossyScale;
-        var radius = mesh.boundsRadius * Math.Max(MathF.Abs(s.X), Math.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        return (Vector3.Transform(mesh.boundsCenter, world), radius);
+        var t = at.Transform;
+        t.UpdateWorld();
+        var mesh = at.Batch.Mesh;
+        if (at.Stamp == t.WorldStamp && at.MeshCentre == mesh.boundsCenter && at.MeshRadius == mesh.boundsRadius) return;
+        at.Stamp = t.WorldStamp;
+        at.MeshCentre = mesh.boundsCenter;
+        at.MeshRadius = mesh.boundsRadius;
+        at.World = t.localToWorldMatrix;
+        var s = t.lossyScale;
+        at.Radius = at.MeshRadius * Math.Max(MathF.Abs(s.X), Math.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        at.Centre = Vector3.Transform(at.MeshCentre, at.World);
     }
 
     private static bool InRange(MeshRenderer r, Vector3 centre, Vector3 eye)

@@ -79,8 +79,18 @@ public static class QualityProfile
     /// </summary>
     public static bool EdgeSmoothing(int level, bool softwareRasteriser) => softwareRasteriser && level == 1;
 
-    /// <summary>The highest scale the automatic render scale draws at: below full size only where pixels are dear.</summary>
-    public static float AutoScaleCeiling(int level, bool softwareRasteriser) => !softwareRasteriser ? 1f : level switch { <= 0 => 0.75f, 1 => 0.85f, _ => 1f };
+    /// <summary>
+    /// The highest scale the automatic render scale draws at: below full size only where pixels are dear, at
+    /// the middle level on a software rasteriser (light per pixel and the edge pass). The lightest level's
+    /// pixels are cheap enough there that a smaller picture saves less than stretching it costs.
+    /// </summary>
+    public static float AutoScaleCeiling(int level, bool softwareRasteriser) => softwareRasteriser && level == 1 ? 0.85f : 1f;
+
+    /// <summary>
+    /// True when shrunken textures blend their two nearest sizes (trilinear). The lightest level on a software
+    /// rasteriser reads only the nearest size: a sixth of its pixel work, for a difference hard to see.
+    /// </summary>
+    public static bool BlendMipLevels(int level, bool softwareRasteriser) => !softwareRasteriser || level >= 1;
 
     /// <summary>The level a first start picks: the lightest where the CPU draws the pixels, the richest on a graphics card.</summary>
     public static int FirstRunLevel(bool softwareRasteriser) => softwareRasteriser ? 0 : 2;

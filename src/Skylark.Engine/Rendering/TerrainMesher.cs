@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Skylark.Engine;
 
 /// <summary>
-/// Turns a height field into square chunks, each a fine mesh for up close and a coarse one (every second
-/// sample, with a skirt hiding the seams against fine neighbours) beyond a distance, so the view draws
-/// only the chunks it sees, and distant ones with a quarter of the triangles.
+/// Turns a height field into square chunks, each a fine mesh for up close and coarser ones (every second
+/// sample beyond one distance, every fourth beyond another, each with a skirt hiding the seams against
+/// finer neighbours), so the view draws only the chunks it sees, and distant ones with a quarter or a
+/// sixteenth of the triangles: where the CPU draws, every triangle costs the same, however small.
 /// Texture coordinates follow the ground's length along each row and column rather than its map
 /// position, so steep slopes are not painted with stretched stripes; texture coordinates and colours
 /// change smoothly over a few cells, so neither draws the mesh's triangles as zig-zags.
@@ -17,6 +18,12 @@ public static class TerrainMesher
 
     /// <summary>Distance from the camera to a chunk's centre beyond which its coarse mesh draws.</summary>
     public const float CoarseFrom = 450f;
+
+    /// <summary>Distance from the camera to a chunk's centre beyond which its coarsest mesh draws.</summary>
+    public const float CoarsestFrom = 1000f;
+
+    /// <summary>Each level of detail: every how many samples it takes, from what distance, and its name's ending.</summary>
+    private static readonly (int Step, float From, string Suffix)[] Levels = [(1, 0f, ""), (2, CoarseFrom, " far"), (4, CoarsestFrom, " very far")];
 
     /// <summary>
     /// Builds the chunk renderers under <paramref name="parent"/> (whose pose places the field's corner).
@@ -30,24 +37,31 @@ public static class TerrainMesher
         var down = (field.Rows - 2) / ChunkCells + 1;
         // The samples are painted and the chunks' meshes made side by side on worker threads (so
         // paint must depend on its arguments alone); the renderers are then added in order here.
-        var meshes = new (Mesh Fine, Mesh? Coarse)[across * down];
-        Parallel.For(0, meshes.Length, k =>
+        // A level whose step does not divide the chunk's sides is left out; the finer one draws on.
+        var meshes = new Mesh?[across * down, Levels.Length];
+        Parallel.For(0, across * down, k =>
         {
             var (c0, r0, cols, rows) = ChunkAt(field, k % across, k / across);
-            var even = cols % 2 == 0 && rows % 2 == 0;
-            meshes[k] = (Patch(field, uv, colours, c0, r0, cols, rows, 1), even ? Patch(field, uv, colours, c0, r0, cols, rows, 2) : null);
+            for (var l = 0; l < Levels.Length; l++)
+            {
+                var step = Levels[l].Step;
+                if (cols % step == 0 && rows % step == 0) meshes[k, l] = Patch(field, uv, colours, c0, r0, cols, rows, step);
+            }
         });
         var made = new List<MeshRenderer>();
-        for (var k = 0; k < meshes.Length; k++)
+        for (var k = 0; k < across * down; k++)
         {
             var (c0, r0, _, _) = ChunkAt(field, k % across, k / across);
-            var fine = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells}", meshes[k].Fine, material);
-            fine.drawTo = CoarseFrom;
-            made.Add(fine);
-            if (meshes[k].Coarse is not { } far) { fine.drawTo = float.PositiveInfinity; continue; }
-            var coarse = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells} far", far, material);
-            coarse.drawFrom = CoarseFrom;
-            made.Add(coarse);
+            MeshRenderer? previous = null;
+            for (var l = 0; l < Levels.Length; l++)
+            {
+                if (meshes[k, l] is not { } mesh) continue;
+                var r = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells}{Levels[l].Suffix}", mesh, material);
+                r.drawFrom = Levels[l].From;
+                if (previous is not null) previous.drawTo = Levels[l].From;
+                made.Add(r);
+                previous = r;
+            }
         }
         return made;
     }

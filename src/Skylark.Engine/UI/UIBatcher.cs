@@ -63,18 +63,15 @@ internal static class UIBatcher
     private static bool Before(in Entry a, in Entry b)
         => a.Layer != b.Layer ? a.Layer < b.Layer : a.Texture != b.Texture ? a.Texture < b.Texture : a.Index < b.Index;
 
-    /// <summary>Text keys: a face (regular or bold) in each size band, as each band is drawn from its own glyph level.</summary>
-    private const int TextKeys = 2 * 16;
-
-    /// <summary>Plain colour, each face in each size band, then each picture in the order it first shows up.</summary>
+    /// <summary>Plain colour, the regular face, the bold face, then each picture in the order it first shows up.</summary>
     private static int KeyOf(in UIDrawCommand c, List<Texture2D> seen)
     {
-        if (c.Kind == UIDrawKind.Text) return 1 + UIFiltering.TextBand(c.FontPixels) * 2 + (c.Bold ? 1 : 0);
+        if (c.Kind == UIDrawKind.Text) return c.Bold ? 2 : 1;
         if (c.Texture is null) return 0;
         for (var i = 0; i < seen.Count; i++)
-            if (ReferenceEquals(seen[i], c.Texture)) return 1 + TextKeys + i;
+            if (ReferenceEquals(seen[i], c.Texture)) return 3 + i;
         seen.Add(c.Texture);
-        return TextKeys + seen.Count;
+        return 2 + seen.Count;
     }
 
     /// <summary>A box round every pixel the step may paint (letters get room for their overhang and descent).</summary>

@@ -92,4 +92,55 @@ public class TransformTests
         var half = Rotations.Slerp(Quaternion.Identity, Rotations.Euler(0, 90, 0), 0.5f);
         Assert.Equal(45f, Rotations.ToEuler(half).Y, 2);
     }
+
+    // The world pose worked out from the local poses up the chain, with nothing kept between reads.
+    private static (Vector3 Position, Quaternion Rotation, Vector3 Scale) FromLocals(Transform t)
+    {
+        if (t.parent is null) return (t.localPosition, t.localRotation, t.localScale);
+        var (p, r, s) = FromLocals(t.parent);
+        return (p + Vector3.Transform(s * t.localPosition, r), r * t.localRotation, s * t.localScale);
+    }
+
+    public static TheoryData<string> ChainChanges => ["move the grandparent", "turn the parent", "scale the grandparent",
+        "reparent without keeping the pose", "unparent without keeping the pose", "move then put back",
+        "move, read only the parent, move again"];
+
+    [Theory]
+    [MemberData(nameof(ChainChanges))]
+    public void AWorldPoseReadBeforeTheChainAboveChangesFollowsTheChange(string change)
+    {
+        using var engine = Engine.Create();
+        var grand = new GameObject("g").transform;
+        var parent = new GameObject("p").transform;
+        var other = new GameObject("o").transform;
+        var child = new GameObject("c").transform;
+        parent.SetParent(grand, false);
+        child.SetParent(parent, false);
+        grand.localPosition = new Vector3(5, 1, 0);
+        grand.localScale = new Vector3(2, 1, 1);
+        parent.localPosition = new Vector3(0, 0, 3);
+        parent.localEulerAngles = new Vector3(0, 30, 0);
+        other.localPosition = new Vector3(-7, 0, 0);
+        child.localPosition = new Vector3(1, 2, 3);
+        _ = child.localToWorldMatrix;                                    // read once, so the pose is kept
+
+        switch (change)
+        {
+            case "move the grandparent": grand.localPosition += Vector3.UnitY; break;
+            case "turn the parent": parent.localEulerAngles = new Vector3(10, 80, 0); break;
+            case "scale the grandparent": grand.localScale = new Vector3(1, 3, 1); break;
+            case "reparent without keeping the pose": child.SetParent(other, false); break;
+            case "unparent without keeping the pose": child.SetParent(null, false); break;
+            case "move then put back": var at = grand.localPosition; grand.localPosition = at * 2f; _ = child.position; grand.localPosition = at; break;
+            case "move, read only the parent, move again":
+                grand.localPosition += Vector3.UnitX; _ = parent.position; grand.localEulerAngles = new Vector3(0, 45, 0); break;
+        }
+
+        var (p, r, s) = FromLocals(child);
+        Assert.Equal(p, child.position);
+        Assert.Equal(r, child.rotation);
+        Assert.Equal(s, child.lossyScale);
+        Assert.Equal(Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(p), child.localToWorldMatrix);
+        Assert.Equal(p + Vector3.Transform(s * Vector3.UnitX, r), child.TransformPoint(Vector3.UnitX));
+    }
 }

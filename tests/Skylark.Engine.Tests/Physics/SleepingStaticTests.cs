@@ -28,4 +28,32 @@ public class SleepingStaticTests
         PhysicsFixture.Steps(engine, 60);
         Assert.Equal(0.5f, second.transform.position.Y, 1);
     }
+
+    [Fact]
+    public void AStaticColliderFollowsAnAncestorThatCodeMovesOrTurnsButNotAWriteThatLeavesThePoseAsItWas()
+    {
+        using var engine = Engine.Create();
+        var carrier = new GameObject("carrier").transform;
+        var mount = new GameObject("mount").transform;
+        mount.SetParent(carrier, false);
+        var wall = PhysicsFixture.Ground(top: 0f, width: 4f, name: "wall");
+        wall.transform.SetParent(mount, false);
+        PhysicsFixture.Steps(engine, 2);
+        bool Hits(float x) => Physics.Raycast(new Vector3(x, 10f, 0f), -Vector3.UnitY, 20f);
+        Assert.True(Hits(0f));
+
+        carrier.position = new Vector3(30f, 0f, 0f);                  // two levels up
+        PhysicsFixture.Steps(engine, 1);
+        Assert.False(Hits(0f));
+        Assert.True(Hits(30f));
+
+        mount.localPosition = mount.localPosition;                    // written, but to the same place
+        PhysicsFixture.Steps(engine, 1);
+        Assert.True(Hits(30f));
+
+        carrier.rotation = Rotations.Euler(0f, 0f, 90f);              // on its side: the 4 m slab no longer lies under a ray 1.5 m off
+        PhysicsFixture.Steps(engine, 1);
+        Assert.False(Hits(31.5f));
+        Assert.True(Hits(30f));
+    }
 }

@@ -116,4 +116,34 @@ public class DrawListTests
         list.CollectCasters(Vector3.Zero, 90f, ~1, Vector3.Zero);                    // layer 0 not lit by this view
         Assert.All(list.Batches, b => Assert.Equal(0, b.Count));
     }
+
+    [Fact]
+    public void PosesAndBoundsKeptFromTheLastCollectFollowMovesAboveTheRendererAndMeshEdits()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        Screen.SetResolution(1000, 1000);
+        var cam = LookingNorth();
+        var carrier = new GameObject("Carrier").transform;
+        var mesh = Mesh.Cube();
+        var r = MeshRenderer.Create("R", mesh, new Material(Color.white), carrier);
+        r.transform.localPosition = new Vector3(0, 0, 10);
+        var list = new DrawList();
+        list.Refresh(engine.Presentation);
+        int Collect() => list.CollectView(cam.GetViewVolume(cam.farClipPlane), cam.transform.position);
+
+        Assert.Equal(1, Collect());
+        carrier.position = new Vector3(0, 0, -30);                      // the parent takes it behind the camera
+        Assert.Equal(0, Collect());
+        carrier.position = new Vector3(2, 0, 0);
+        Assert.Equal(1, Collect());
+        Assert.Equal(new Vector3(2, 0, 10), list.Batches[0].Poses[0].Translation);
+
+        // The mesh's vertices move far to one side in place: its bounds leave the view though the pose stays.
+        var moved = mesh.vertices;
+        for (var i = 0; i < moved.Length; i++) moved[i] += new Vector3(500, 0, 0);
+        mesh.RecalculateBounds();
+        Assert.Equal(0, Collect());
+        list.CollectCasters(new Vector3(502, 0, 10), 5f, -1, Vector3.Zero);
+        Assert.Equal(1, list.Batches[0].Count);
+    }
 }

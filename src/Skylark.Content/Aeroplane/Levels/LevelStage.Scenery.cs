@@ -8,7 +8,7 @@ internal sealed partial class LevelStage
     /// <summary>
     /// Up to <paramref name="count"/> trees in a disc, on dry ground that is not too steep and away from
     /// runways and buildings: conifers in the hills and on the coast, broad crowns on farmland. Each tree
-    /// is solid; the forest is merged into a few meshes.
+    /// is solid; the forest is merged into a few meshes per patch, cheaper ones from afar.
     /// </summary>
     public void Forest(GameObject level, GroundPlan plan, Vector2 centre, float radius, int count, int seed)
     {
@@ -17,14 +17,14 @@ internal sealed partial class LevelStage
             var conifer = plan.Biome is Biome.Alpine or Biome.Coast or Biome.Harbour ? random.NextDouble() < 0.8 : random.NextDouble() < 0.25;
             var s = 0.75f + (float)random.NextDouble() * 0.7f;
             t.localScale = new Vector3(s);
-            Piece(t, "Trunk", palette.Trunk, palette.Bark, new Vector3(0f, 1.6f, 0f), new Vector3(0.45f, 3.2f, 0.45f));
-            if (conifer) Piece(t, "Crown", palette.PineCrown, palette.Pine, new Vector3(0f, 7.6f, 0f), new Vector3(3f, 9.5f, 3f));
-            else Piece(t, "Crown", palette.RoundCrown, palette.Leaf, new Vector3(0f, 6.2f, 0f), new Vector3(3.4f, 3.2f, 3.4f));
+            Plant(t, "Trunk", palette.Trees.Trunk, palette.Bark, new Vector3(0f, 1.6f, 0f), new Vector3(0.45f, 3.2f, 0.45f));
+            if (conifer) Plant(t, "Crown", palette.Trees.Cone, palette.Pine, new Vector3(0f, 7.6f, 0f), new Vector3(3f, 9.5f, 3f));
+            else Plant(t, "Crown", palette.Trees.Round, palette.Leaf, new Vector3(0f, 6.2f, 0f), new Vector3(3.4f, 3.2f, 3.4f));
             var box = t.gameObject.AddComponent<BoxCollider>();
             box.center = new Vector3(0f, 6f, 0f);
             box.size = new Vector3(4f, 12f, 4f);
         });
-        StaticBatcher.Merge(forest);
+        StaticBatcher.Merge(forest, palette.Trees.Far);
     }
 
     /// <summary>Low bushes over dry country; too small to crash into.</summary>
@@ -33,9 +33,9 @@ internal sealed partial class LevelStage
         var scrub = Scatter(level, "Scrub", plan, centre, radius, count, seed, maxSlope: 0.45f, (t, random) =>
         {
             var s = 0.6f + (float)random.NextDouble() * 0.9f;
-            Piece(t, "Bush", palette.RoundCrown, palette.Shrub, new Vector3(0f, 0.8f * s, 0f), new Vector3(1.8f * s, 1.2f * s, 1.6f * s));
+            Plant(t, "Bush", palette.Trees.Round, palette.Shrub, new Vector3(0f, 0.8f * s, 0f), new Vector3(1.8f * s, 1.2f * s, 1.6f * s));
         });
-        StaticBatcher.Merge(scrub);
+        StaticBatcher.Merge(scrub, palette.Trees.Far);
     }
 
     /// <summary>Houses with red roofs around a village centre, each turned its own way; solid.</summary>
@@ -88,6 +88,14 @@ internal sealed partial class LevelStage
         Piece(t, "Keeper's House", palette.Cube, palette.Wall, new Vector3(7f, 2.5f, 0f), new Vector3(7f, 5f, 9f)).gameObject.AddComponent<BoxCollider>();
         StaticBatcher.Merge(house);
         KeepClear(at, new Vector2(14f, 14f), 0f);
+    }
+
+    // A tree's or bush's part on the shared mesh itself, which the far looks of the merged patches are keyed by.
+    private static void Plant(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    {
+        var r = MeshRenderer.Create(name, mesh, material, parent);
+        r.transform.localPosition = position;
+        r.transform.localScale = scale;
     }
 
     // Places things in a disc on suitable ground; the builder gets each thing's transform (at the ground) and the random source.

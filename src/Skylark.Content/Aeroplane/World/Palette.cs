@@ -44,9 +44,7 @@ internal sealed class Palette
 
     public readonly Mesh Cube = Mesh.Cube();
     public readonly Mesh Gable = Shapes.Gable();
-    public readonly Mesh PineCrown = Mesh.Cone(1f, 1f, 7);
-    public readonly Mesh RoundCrown = Mesh.Sphere(1f, 8, 6);
-    public readonly Mesh Trunk = Mesh.Cylinder(1f, 1f, 6);
+    public readonly TreeMeshes Trees = new();
     public readonly Mesh Column = Mesh.Cylinder(1f, 1f, 16);
     public readonly Mesh Ball = Mesh.Sphere(1f, 16, 10);
 
