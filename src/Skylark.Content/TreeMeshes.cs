@@ -6,7 +6,8 @@ namespace Skylark.Content;
 /// <summary>
 /// The unit meshes trees and bushes are scaled from, and the cheaper stand-ins their merged patches draw
 /// from afar: beyond <see cref="MidFrom"/> crowns with fewer sides and three-sided trunks, beyond
-/// <see cref="FarFrom"/> (where a trunk is under a pixel wide) crowns alone. The stand-ins are a little wider
+/// <see cref="FarFrom"/> (where a trunk is under a pixel wide) crowns alone, and from afar a patch's trees draw
+/// in one call rather than one a material. The stand-ins are a little wider
 /// so their outline covers about as much as the round shapes they replace.
 /// </summary>
 internal sealed class TreeMeshes
@@ -29,6 +30,9 @@ internal sealed class TreeMeshes
     /// <summary>Both far looks, for <see cref="StaticBatcher.Merge(GameObject, FarDetail[])"/>.</summary>
     public readonly FarDetail[] Far;
 
+    /// <summary>The one material a patch's trunks, crowns and bushes are drawn in from afar, each in its own colour.</summary>
+    public readonly Material Foliage = new(Color.white, "Foliage");
+
     /// <summary>Trees whose cones have <paramref name="coneSides"/> sides up close.</summary>
     public TreeMeshes(int coneSides = 7)
     {
@@ -39,7 +43,7 @@ internal sealed class TreeMeshes
         var trunkMid = Tube(3, Ratio(6, 3));
         Far =
         [
-            new FarDetail(MidFrom, new Dictionary<Mesh, Mesh?> { [Trunk] = trunkMid, [Cone] = coneMid, [Round] = roundMid }),
+            new FarDetail(MidFrom, new Dictionary<Mesh, Mesh?> { [Trunk] = trunkMid, [Cone] = coneMid, [Round] = roundMid }, together: Foliage),
             new FarDetail(FarFrom, new Dictionary<Mesh, Mesh?> { [Trunk] = null }),
         ];
     }

@@ -6,7 +6,7 @@ namespace Skylark.EndToEnd.Tests.Levels;
 /// <summary>The trees and bushes of every level, merged by patch of ground, as the scenes build them.</summary>
 public class FarSceneryTests
 {
-    private static readonly string[] Plants = ["Bark", "Pine", "Leaves", "Shrub", "Burnt Pine"];
+    private static readonly string[] Plants = ["Bark", "Pine", "Leaves", "Shrub", "Burnt Pine", "Foliage"];
 
     /// <summary>Every aeroplane level (each has woods or scrub) and the helicopter's forest fire.</summary>
     public static TheoryData<Mode, int> Wooded
@@ -27,27 +27,27 @@ public class FarSceneryTests
         var merged = level.Record.level!.GetComponentsInChildren<MeshRenderer>(true)
             .Where(r => r.enabled && r.gameObject.name.StartsWith("Merged ") && Plants.Contains(r.material!.name)).ToList();
         Assert.NotEmpty(merged);
-        foreach (var patch in merged.GroupBy(r => (r.material, r.boundsCenter)))
+        foreach (var patch in merged.GroupBy(r => r.boundsCenter))
         {
-            var looks = patch.OrderBy(r => r.drawFrom).ToList();
-            var what = $"{looks[0].gameObject.name} at {patch.Key.boundsCenter}";
-            Assert.True(looks.Count >= 2, $"{what} has no far look");
-            Assert.Equal(0f, looks[0].drawFrom);
-            for (var i = 0; i + 1 < looks.Count; i++)
+            // The distances at which the patch changes look, and what it draws between them.
+            var switches = patch.SelectMany(r => new[] { r.drawFrom, r.drawTo }).Where(float.IsFinite).Distinct().Order().ToList();
+            var what = $"the patch at {patch.Key}";
+            Assert.True(switches.Count >= 2, $"{what} has no far look");
+            var cost = switches.Select(d => patch.Where(r => r.drawFrom <= d && d < r.drawTo).ToList()).ToList();
+            Assert.All(cost[0], r => Assert.DoesNotContain("far", r.gameObject.name));
+            for (var i = 0; i + 1 < cost.Count; i++)
             {
-                Assert.True(looks[i].drawTo == looks[i + 1].drawFrom, $"{what}: look {i} stops at {looks[i].drawTo} m, look {i + 1} starts at {looks[i + 1].drawFrom} m");
-                Assert.True(looks[i + 1].mesh!.triangles.Length < looks[i].mesh!.triangles.Length, $"{what}: look {i + 1} is no cheaper");
+                Assert.True(cost[i + 1].Count <= cost[i].Count, $"{what} draws more often beyond {switches[i + 1]} m");
+                if (cost[i + 1].Count > 0)
+                    Assert.True(cost[i + 1].Sum(r => r.mesh!.triangles.Length) < cost[i].Sum(r => r.mesh!.triangles.Length), $"{what} is no cheaper beyond {switches[i + 1]} m");
             }
-            foreach (var look in looks)
-            {
-                var m = look.mesh!;
+            foreach (var m in patch.Select(r => r.mesh!))
                 for (var t = 0; t < m.triangles.Length; t += 3)
                 {
                     int a = m.triangles[t], b = m.triangles[t + 1], c = m.triangles[t + 2];
                     var face = Mesh.FaceNormal(m.vertices[a], m.vertices[b], m.vertices[c]);
                     Assert.True(System.Numerics.Vector3.Dot(face, m.normals[a] + m.normals[b] + m.normals[c]) >= 0f, $"{m.name} triangle {t / 3} faces inwards");
                 }
-            }
         }
     }
 }

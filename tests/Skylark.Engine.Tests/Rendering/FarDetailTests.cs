@@ -98,4 +98,30 @@ public class FarDetailTests
             }
         }
     }
+
+    [Fact]
+    public void FromAfarPlainlyColouredPartsDrawAsOneMeshInTheirOwnColoursAndTexturedOnesApart()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        var grove = new Grove();
+        var sign = new Material(Color.white, "Sign") { mainTexture = Textures.Checker(Color.red, Color.white, 4) };
+        for (var i = 0; i < 2; i++) MeshRenderer.Create("Sign", Mesh.Cube(), sign, grove.Root.transform).transform.localPosition = new Vector3(20 + i * 5, 1, 20);
+        var foliage = new Material(Color.white, "Foliage");
+        StaticBatcher.Merge(grove.Root, new FarDetail(100f, new Dictionary<Mesh, Mesh?> { [grove.Trunk] = grove.ThinTrunk }, together: foliage));
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        cam.farClipPlane = 5000f;
+        cam.transform.rotation = Rotations.Euler(0f, 90f, 0f);
+        cam.transform.position = new Vector3(-1000, 10, 35);
+
+        var drawn = Drawn(engine, cam);
+        Assert.Equal(3, drawn.Count);
+        Assert.Equal(2, drawn.Count(r => r.material == foliage));
+        Assert.Same(sign, drawn.Single(r => r.material != foliage).material);
+        var near = drawn.Single(r => r.material == foliage && r.boundsCenter.X < 250f).mesh!;
+        // Thin trunks first, then crowns, each part in its own material's colour.
+        var trunkVertices = grove.ThinTrunk.vertexCount;
+        var colours = near.colors!;
+        Assert.All(colours.Take(trunkVertices), c => Assert.Equal(grove.Bark.color, c));
+        Assert.All(colours.Skip(trunkVertices).Take(grove.Crown.vertexCount), c => Assert.Equal(grove.Leaves.color, c));
+    }
 }
