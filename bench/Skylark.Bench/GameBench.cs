@@ -97,10 +97,13 @@ public static class GameBench
         // What the first build compiled at run time: the methods that precompiled code did not cover.
         var methods = System.Runtime.JitInfo.GetCompiledMethodCount();
         var compiling = System.Runtime.JitInfo.GetCompilationTime();
+        var (ownMethods, ownCompiling) = (System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true), System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
         var (collections, paused) = (GC.CollectionCount(0), GC.GetTotalPauseDuration());
         var cold = Build();
-        var jit = $"{System.Runtime.JitInfo.GetCompiledMethodCount() - methods} methods compiled meanwhile on all threads, "
-            + $"{(System.Runtime.JitInfo.GetCompilationTime() - compiling).TotalMilliseconds:0} ms of compiling; "
+        var jit = $"{System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - ownMethods} methods compiled on its own thread in "
+            + $"{(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - ownCompiling).TotalMilliseconds:0} ms, "
+            + $"{System.Runtime.JitInfo.GetCompiledMethodCount() - methods} on all threads in "
+            + $"{(System.Runtime.JitInfo.GetCompilationTime() - compiling).TotalMilliseconds:0} ms; "
             + $"{GC.CollectionCount(0) - collections} collections pausing it {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0} ms";
         var warm = Enumerable.Range(0, 7).Select(_ => Build()).OrderBy(x => x).ToArray();
         return (cold, warm[3], warm[0], jit);

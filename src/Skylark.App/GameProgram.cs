@@ -13,8 +13,6 @@ internal static class GameProgram
 
     public static int Run(string[] args)
     {
-        // Before any library allocates: the window, the driver and the fonts come after this.
-        NativeHeap.FixReturnThreshold();
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {

@@ -87,10 +87,16 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             if (font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(font);
             return (Raylib_cs.Raylib.GetFontDefault(), false);
         }
-        // Labels are drawn well below the baked size: mipmaps (made with the atlas) keep small text from shimmering.
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // Labels are drawn well below the baked size: the atlas's smaller levels (made with it) are read one
+        // at a time, the nearest to the label's size, which a software rasteriser does in about half the work
+        // of blending two. Leaning to the finer level keeps letters as crisp as blending drew them.
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Rlgl.TextureParameters(font.Texture.Id, MinFilter, LinearMipmapNearest);
+        Rlgl.TextureParameters(font.Texture.Id, LodBiasHundredths, -30);
         return (font, true);
     }
+
+    private const int MinFilter = 0x2801, LinearMipmapNearest = 0x2701, LodBiasHundredths = 0x4000;
 
     /// <summary>
     /// Checks the font's table directory before the library reads it: a cut-off or garbled file can

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Raylib_cs;
 
@@ -48,7 +49,7 @@ internal sealed class UiRenderer(GpuResources cache, FontSet fonts)
     private void Quad(in UIDrawCommand c, int height)
     {
         // The batch starts a new draw call only when the texture changes, so no reset to 0 in between.
-        Rlgl.SetTexture(cache.Get(c.Texture).Id);
+        Rlgl.SetTexture(Picture(c));
         Rlgl.Begin(DrawMode.Quads);
         Colour(c.Color);
         var u0 = c.Uv.xMin; var u1 = c.Uv.xMax; var v0 = c.Uv.yMin; var v1 = c.Uv.yMax;
@@ -70,7 +71,7 @@ internal sealed class UiRenderer(GpuResources cache, FontSet fonts)
         var uh = new Vector2(c.Uv.width * 0.5f, c.Uv.height * 0.5f);
         const int segments = 64;
         var steps = Math.Max(1, (int)MathF.Ceiling(segments * c.Fill));
-        Rlgl.SetTexture(cache.Get(c.Texture).Id);
+        Rlgl.SetTexture(Picture(c));
         // Triangles go in as quads with a repeated corner: switching the batch's mode would drop the texture.
         Rlgl.Begin(DrawMode.Quads);
         Colour(c.Color);
@@ -98,6 +99,44 @@ internal sealed class UiRenderer(GpuResources cache, FontSet fonts)
         }
         Rlgl.End();
     }
+
+    private sealed class Filtering
+    {
+        public uint Id;
+        public bool Mipmapped;
+    }
+
+    private readonly ConditionalWeakTable<Texture2D, Filtering> filtering = new();
+
+    /// <summary>
+    /// The step's texture, filtered as the draw list planned for the size it is drawn at: bilinear near
+    /// its own size, through its mipmaps when shrunk well below it.
+    /// </summary>
+    private uint Picture(in UIDrawCommand c)
+    {
+        var tex = cache.Get(c.Texture);
+        if (c.Texture is not { } source || tex.Mipmaps <= 1) return tex.Id;
+        var across = Vector2.Distance(c.C0, c.C3);
+        var up = Vector2.Distance(c.C0, c.C1);
+        var texelsPerPixel = Math.Max(across > 0f ? c.Uv.width * tex.Width / across : 0f, up > 0f ? c.Uv.height * tex.Height / up : 0f);
+        var mipmapped = UIFiltering.NeedsMipmaps(texelsPerPixel);
+        if (!filtering.TryGetValue(source, out var state))
+        {
+            state = new Filtering();
+            filtering.Add(source, state);
+        }
+        if (state.Id != tex.Id || state.Mipmapped != mipmapped)
+        {
+            // Filtering belongs to the texture: steps already queued with it must go out first.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.TextureParameters(tex.Id, MinFilter, mipmapped ? LinearMipmapLinear : Linear);
+            state.Id = tex.Id;
+            state.Mipmapped = mipmapped;
+        }
+        return tex.Id;
+    }
+
+    private const int MinFilter = 0x2801, Linear = 0x2601, LinearMipmapLinear = 0x2703;
 
     private static Vector2 Flip(Vector2 v, int height) => new(v.X, height - v.Y);
 

@@ -121,11 +121,12 @@ internal static class UIDrawList
         var across = new Vector2(m.M11, m.M12).Length() * r.width;
         var up = new Vector2(m.M21, m.M22).Length() * r.height;
         if (across * up < SplitPixels) return false;
-        // Trilinear filtering reads two mipmap levels: the finer one a little above the size drawn (a tenth
+        // Near its own size the picture is read bilinearly: one texel beyond, and one spare. Shrunk further,
+        // trilinear filtering reads two mipmap levels: the finer one a little above the size drawn (a tenth
         // spare for rounding) and the next; a texel of level k spans 2^k, and the filter reaches one beyond.
-        var texelsPerPixel = 1.1f * Math.Max(uv.width * tex.width / across, uv.height * tex.height / up);
-        var level = (int)MathF.Floor(Math.Max(MathF.Log2(texelsPerPixel), 0f)) + 1;
-        var inset = flat.Inset + (1 << Math.Min(level + 1, 16)) + 1;
+        var texelsPerPixel = Math.Max(uv.width * tex.width / across, uv.height * tex.height / up);
+        var level = (int)MathF.Floor(Math.Max(MathF.Log2(1.1f * texelsPerPixel), 0f)) + 1;
+        var inset = UIFiltering.NeedsMipmaps(texelsPerPixel) ? flat.Inset + (1 << Math.Min(level + 1, 16)) + 1 : flat.Inset + 2;
         var u1 = Math.Max(uv.xMin, inset / (float)tex.width);
         var u2 = Math.Min(uv.xMax, (tex.width - inset) / (float)tex.width);
         var v1 = Math.Max(uv.yMin, inset / (float)tex.height);

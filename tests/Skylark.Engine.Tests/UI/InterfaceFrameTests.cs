@@ -171,7 +171,8 @@ public class FlatMiddleTests
 
     [Theory]
     [InlineData(480f, 320f, 1f, 5)]   // magnified: a middle and four rim strips
-    [InlineData(160f, 110f, 1f, 5)]   // shrunk: the mipmaps read further, the middle keeps further in
+    [InlineData(160f, 110f, 1f, 5)]   // a little shrunk: still read without mipmaps
+    [InlineData(96f, 64f, 1f, 5)]     // well shrunk: the mipmaps read further, the middle keeps further in
     [InlineData(480f, 320f, 0.3f, 4)] // filled to 30 %: the pieces cover only what shows, no strip on the right
     public void TheMiddleAndRimCoverThePictureExactlyAndMapItsTexelsAsTheWholeWould(float width, float height, float fill, int pieces)
     {
@@ -200,9 +201,9 @@ public class FlatMiddleTests
         Assert.Equal(shown.xMax, list.Max(c => c.C2.X), 3);
         Assert.Equal(shown.yMax, list.Max(c => c.C2.Y), 3);
 
-        // Every texel the filtering may read around the middle (a mipmap level down when shrunk) is the flat white.
+        // Every texel the filtering may read around the middle (a mipmap level down when shrunk well) is the flat white.
         var texelsPerPixel = 160f / height;
-        var reach = texelsPerPixel > 1f ? 4 : 1;
+        var reach = UIFiltering.NeedsMipmaps(texelsPerPixel) ? 4 * (int)MathF.Ceiling(texelsPerPixel / 2f) : 1;
         int x0 = (int)MathF.Floor((middle.C0.X - 100f) * texelsPerPixel) - reach, x1 = (int)MathF.Ceiling((middle.C2.X - 100f) * texelsPerPixel) + reach;
         int y0 = (int)MathF.Floor((middle.C0.Y - 100f) * texelsPerPixel) - reach, y1 = (int)MathF.Ceiling((middle.C2.Y - 100f) * texelsPerPixel) + reach;
         Assert.True(x0 >= 0 && y0 >= 0);
