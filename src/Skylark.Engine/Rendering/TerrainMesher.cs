@@ -16,11 +16,17 @@ public static class TerrainMesher
     /// <summary>Cells along a chunk's side.</summary>
     public const int ChunkCells = 32;
 
-    /// <summary>Distance from the camera to a chunk's centre beyond which its coarse mesh draws.</summary>
+    /// <summary>Distance from the camera to a chunk's centre beyond which its coarse mesh draws (for <see cref="ReferenceCell"/>).</summary>
     public const float CoarseFrom = 450f;
 
-    /// <summary>Distance from the camera to a chunk's centre beyond which its coarsest mesh draws.</summary>
+    /// <summary>Distance from the camera to a chunk's centre beyond which its coarsest mesh draws (for <see cref="ReferenceCell"/>).</summary>
     public const float CoarsestFrom = 1000f;
+
+    /// <summary>
+    /// The cell side the distances above are set for. A finer field switches sooner, in proportion (down to
+    /// half the distances), since its cells look as big from there as these do at the set distances.
+    /// </summary>
+    public const float ReferenceCell = 20f;
 
     /// <summary>Each level of detail: every how many samples it takes, from what distance, and its name's ending.</summary>
     private static readonly (int Step, float From, string Suffix)[] Levels = [(1, 0f, ""), (2, CoarseFrom, " far"), (4, CoarsestFrom, " very far")];
@@ -48,6 +54,7 @@ public static class TerrainMesher
                 if (cols % step == 0 && rows % step == 0) meshes[k, l] = Patch(field, uv, colours, c0, r0, cols, rows, step);
             }
         });
+        var reach = Math.Clamp(MathF.Max(field.CellX, field.CellZ) / ReferenceCell, 0.5f, 1f);
         var made = new List<MeshRenderer>();
         for (var k = 0; k < across * down; k++)
         {
@@ -57,8 +64,8 @@ public static class TerrainMesher
             {
                 if (meshes[k, l] is not { } mesh) continue;
                 var r = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells}{Levels[l].Suffix}", mesh, material);
-                r.drawFrom = Levels[l].From;
-                if (previous is not null) previous.drawTo = Levels[l].From;
+                r.drawFrom = Levels[l].From * reach;
+                if (previous is not null) previous.drawTo = r.drawFrom;
                 made.Add(r);
                 previous = r;
             }

@@ -32,4 +32,17 @@ public class TerrainDetailTests
             Assert.True(full[i].mesh!.triangles.Length < full[i - 1].mesh!.triangles.Length / 2, $"level {i} of a whole chunk");
         Assert.Equal(2, chunks.Single(c => c.Key == "1.1").Count());
     }
+
+    [Theory]
+    [InlineData(40f, 1f)]
+    [InlineData(20f, 1f)]
+    [InlineData(10f, 0.5f)]
+    [InlineData(4f, 0.5f)]
+    public void AFinerFieldSwitchesToItsCoarserMeshesSooner(float cell, float share)
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        var field = new HeightField(33, 33, 32 * cell, 32 * cell);
+        var levels = TerrainMesher.Build(new GameObject("Terrain").transform, field, new Material(Color.white)).OrderBy(r => r.drawFrom).ToList();
+        Assert.Equal([0f, TerrainMesher.CoarseFrom * share, TerrainMesher.CoarsestFrom * share], levels.Select(r => r.drawFrom));
+    }
 }
