@@ -4,8 +4,8 @@ namespace Skylark.Engine;
 
 /// <summary>
 /// Turns a height field into square chunks, each a fine mesh for up close and coarser ones (every second
-/// sample beyond one distance, every fourth beyond another, each with a skirt hiding the seams against
-/// finer neighbours), so the view draws only the chunks it sees, and distant ones with a quarter or a
+/// sample beyond one distance, every fourth beyond another, where those cells stay short enough, each
+/// with a skirt hiding the seams against finer neighbours), so the view draws only the chunks it sees, and distant ones with a quarter or a
 /// sixteenth of the triangles: where the CPU draws, every triangle costs the same, however small.
 /// Texture coordinates follow the ground's length along each row and column rather than its map
 /// position, so steep slopes are not painted with stretched stripes; texture coordinates and colours
@@ -28,6 +28,12 @@ public static class TerrainMesher
     /// </summary>
     public const float ReferenceCell = 20f;
 
+    /// <summary>
+    /// The longest cell a coarser level may make. Beyond it the coarse surface strays too far from the
+    /// fine one: it rises over hollows and valley sides and buries what stands on the real ground.
+    /// </summary>
+    public const float LongestCoarseCell = 80f;
+
     /// <summary>Each level of detail: every how many samples it takes, from what distance, and its name's ending.</summary>
     private static readonly (int Step, float From, string Suffix)[] Levels = [(1, 0f, ""), (2, CoarseFrom, " far"), (4, CoarsestFrom, " very far")];
 
@@ -44,6 +50,7 @@ public static class TerrainMesher
         // The samples are painted and the chunks' meshes made side by side on worker threads (so
         // paint must depend on its arguments alone); the renderers are then added in order here.
         // A level whose step does not divide the chunk's sides is left out; the finer one draws on.
+        var cell = MathF.Max(field.CellX, field.CellZ);
         var meshes = new Mesh?[across * down, Levels.Length];
         Parallel.For(0, across * down, k =>
         {
@@ -51,10 +58,10 @@ public static class TerrainMesher
             for (var l = 0; l < Levels.Length; l++)
             {
                 var step = Levels[l].Step;
-                if (cols % step == 0 && rows % step == 0) meshes[k, l] = Patch(field, uv, colours, c0, r0, cols, rows, step);
+                if (cols % step == 0 && rows % step == 0 && (step == 1 || cell * step <= LongestCoarseCell)) meshes[k, l] = Patch(field, uv, colours, c0, r0, cols, rows, step);
             }
         });
-        var reach = Math.Clamp(MathF.Max(field.CellX, field.CellZ) / ReferenceCell, 0.5f, 1f);
+        var reach = Math.Clamp(cell / ReferenceCell, 0.5f, 1f);
         var made = new List<MeshRenderer>();
         for (var k = 0; k < across * down; k++)
         {

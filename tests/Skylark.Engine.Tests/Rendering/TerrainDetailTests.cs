@@ -34,15 +34,17 @@ public class TerrainDetailTests
     }
 
     [Theory]
-    [InlineData(40f, 1f)]
-    [InlineData(20f, 1f)]
-    [InlineData(10f, 0.5f)]
-    [InlineData(4f, 0.5f)]
-    public void AFinerFieldSwitchesToItsCoarserMeshesSooner(float cell, float share)
+    [InlineData(40f, 1f, 2)]
+    [InlineData(20f, 1f, 3)]
+    [InlineData(10f, 0.5f, 3)]
+    [InlineData(4f, 0.5f, 3)]
+    public void AFinerFieldSwitchesToItsCoarserMeshesSoonerAndNoLevelMakesLongCells(float cell, float share, int levels)
     {
         using var engine = Engine.Create(new HeadlessBackend());
         var field = new HeightField(33, 33, 32 * cell, 32 * cell);
-        var levels = TerrainMesher.Build(new GameObject("Terrain").transform, field, new Material(Color.white)).OrderBy(r => r.drawFrom).ToList();
-        Assert.Equal([0f, TerrainMesher.CoarseFrom * share, TerrainMesher.CoarsestFrom * share], levels.Select(r => r.drawFrom));
+        var made = TerrainMesher.Build(new GameObject("Terrain").transform, field, new Material(Color.white)).OrderBy(r => r.drawFrom).ToList();
+        float[] from = [0f, TerrainMesher.CoarseFrom * share, TerrainMesher.CoarsestFrom * share];
+        Assert.Equal(from.Take(levels), made.Select(r => r.drawFrom));
+        Assert.True(float.IsPositiveInfinity(made[^1].drawTo));
     }
 }
