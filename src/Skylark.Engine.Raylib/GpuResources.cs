@@ -42,13 +42,28 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (textureUpload.BlendMipLevels == blend) return;
         textureUpload.BlendMipLevels = blend;
-        textures.ForEach(t => TextureUpload.ApplyMipBlending(t, blend));
+        // Pictures told to read their full size alone keep doing so.
+        textures.ForEach(t => { if (!unmipped.Contains(t.Id)) TextureUpload.ApplyMinification(t, mipmapped: true, blend); });
     }
+
+    /// <summary>
+    /// Has a shrunk texture read its smaller sizes (as the quality blends them) or its full size alone: the
+    /// one place a texture's minification is set, so a quality change does not undo the interface's choice.
+    /// </summary>
+    public void ReadMipmaps(RlTexture tex, bool mipmapped)
+    {
+        if (mipmapped) unmipped.Remove(tex.Id);
+        else unmipped.Add(tex.Id);
+        TextureUpload.ApplyMinification(tex, mipmapped, textureUpload.BlendMipLevels);
+    }
+
+    private readonly HashSet<uint> unmipped = [];
 
     public RlTexture Get(Texture? texture) => texture is Texture2D t ? textures.Get(t) : White;
 
     private void UnloadTexture(RlTexture t)
     {
+        unmipped.Remove(t.Id);
         if (t.Id != White.Id) Raylib_cs.Raylib.UnloadTexture(t);
     }
 

@@ -146,17 +146,17 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        DrawBatches(set, transparent: false, eye);
+        DrawBatches(set, transparent: false);
         if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(p.Render, gpu, drawer, eye, far);
         Rlgl.DisableDepthMask();
-        DrawBatches(set, transparent: true, eye);
+        DrawBatches(set, transparent: true);
         Rlgl.EnableDepthMask();
         particles.Draw(p, cam, volume, gpu);
         trails.Draw(p, cam, volume, gpu);
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawBatches(LitPrograms.Set set, bool transparent, Vector3 eye)
+    private void DrawBatches(LitPrograms.Set set, bool transparent)
     {
         var batches = list.Batches;
         var n = 0;
@@ -166,7 +166,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             if (b.Count == 0 || b.Transparent != transparent) continue;
             if (n == order.Length) { Array.Resize(ref order, n * 2); Array.Resize(ref nearness, n * 2); }
             order[n] = i;
-            nearness[n++] = transparent ? 0f : Nearest(b, eye);
+            nearness[n++] = transparent ? 0f : b.Nearest;
         }
         // Solid surfaces nearest first: the depth test then skips shading what they hide, which is most
         // of the cost of a pixel where the CPU draws them.
@@ -185,20 +185,6 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
 
     private int[] order = new int[64];
     private float[] nearness = new float[64];
-
-    /// <summary>How far from the eye the near side of the nearest of a group's instances lies.</summary>
-    private static float Nearest(DrawList.Batch b, Vector3 eye)
-    {
-        var best = float.MaxValue;
-        for (var i = 0; i < b.Count; i++)
-        {
-            ref readonly var m = ref b.Poses[i];
-            var scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13);
-            var d = Vector3.Distance(Vector3.Transform(b.Mesh.boundsCenter, m), eye) - b.Mesh.boundsRadius * scale;
-            if (d < best) best = d;
-        }
-        return best;
-    }
 
     private static void Clear(Camera cam, int x, int y, int w, int h)
     {

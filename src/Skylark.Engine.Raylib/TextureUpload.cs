@@ -18,13 +18,16 @@ internal sealed unsafe class TextureUpload
     /// </summary>
     public bool BlendMipLevels { get; set; } = true;
 
-    private const int MinFilter = 0x2801, LinearMipLinear = 0x2703, LinearMipNearest = 0x2701;
+    private const int MinFilter = 0x2801, Linear = 0x2601, LinearMipLinear = 0x2703, LinearMipNearest = 0x2701;
 
-    /// <summary>Sets how a texture with smaller sizes reads them when shrunk; textures without are left alone.</summary>
-    public static void ApplyMipBlending(RlTexture tex, bool blend)
+    /// <summary>
+    /// Sets how a texture with smaller sizes reads when shrunk: from them (blended or the nearest, as
+    /// <paramref name="blend"/> says) or from the full size alone; textures without are left alone.
+    /// </summary>
+    public static void ApplyMinification(RlTexture tex, bool mipmapped, bool blend)
     {
         if (tex.Id == 0 || tex.Mipmaps <= 1) return;
-        Rlgl.TextureParameters(tex.Id, MinFilter, blend ? LinearMipLinear : LinearMipNearest);
+        Rlgl.TextureParameters(tex.Id, MinFilter, !mipmapped ? Linear : blend ? LinearMipLinear : LinearMipNearest);
     }
 
     public RlTexture Upload(Texture2D t)
@@ -42,7 +45,7 @@ internal sealed unsafe class TextureUpload
         {
             Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
             Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            if (!BlendMipLevels) ApplyMipBlending(tex, false);
+            if (!BlendMipLevels) ApplyMinification(tex, mipmapped: true, blend: false);
         }
         else
         {

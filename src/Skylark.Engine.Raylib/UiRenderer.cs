@@ -129,14 +129,12 @@ internal sealed class UiRenderer(GpuResources cache, FontSet fonts)
         {
             // Filtering belongs to the texture: steps already queued with it must go out first.
             Rlgl.DrawRenderBatchActive();
-            Rlgl.TextureParameters(tex.Id, MinFilter, mipmapped ? LinearMipmapLinear : Linear);
+            cache.ReadMipmaps(tex, mipmapped);
             state.Id = tex.Id;
             state.Mipmapped = mipmapped;
         }
         return tex.Id;
     }
-
-    private const int MinFilter = 0x2801, Linear = 0x2601, LinearMipmapLinear = 0x2703;
 
     private static Vector2 Flip(Vector2 v, int height) => new(v.X, height - v.Y);
 

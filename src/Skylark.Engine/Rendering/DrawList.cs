@@ -18,6 +18,8 @@ internal sealed class DrawList
         /// <summary>World poses of the instances collected for the current view; the first <see cref="Count"/> are valid.</summary>
         public Matrix4x4[] Poses = new Matrix4x4[4];
         public int Count;
+        /// <summary>How far from the eye the near side of the nearest collected instance lies (view passes only).</summary>
+        public float Nearest;
 
         public bool Transparent => Material?.IsTransparent ?? false;
 
@@ -106,7 +108,7 @@ internal sealed class DrawList
     /// </summary>
     public int CollectView(in ViewVolume volume, Vector3 eye)
     {
-        foreach (var b in batches) b.Count = 0;
+        foreach (var b in batches) { b.Count = 0; b.Nearest = float.MaxValue; }
         var total = 0;
         for (var i = 0; i < placementCount; i++)
         {
@@ -116,6 +118,7 @@ internal sealed class DrawList
             Place(ref at);
             if (!InRange(r, at.Centre, eye) || !volume.Sees(at.Centre, at.Radius)) continue;
             at.Batch.Add(at.World);
+            at.Batch.Nearest = MathF.Min(at.Batch.Nearest, Vector3.Distance(at.Centre, eye) - at.Radius);
             total++;
         }
         return total;
