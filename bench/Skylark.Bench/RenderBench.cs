@@ -156,11 +156,12 @@ public static class RenderBench
             Rlgl.ClearScreenBuffers();
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
-            program.SetFrame(light, SceneSpace.ToGpu(Eye), Matrix4x4.Identity, 0f);
-            program.SetSurface(new EMaterial(Paint));
+            program.SetFrame(drawer, light, SceneSpace.ToGpu(Eye), Matrix4x4.Identity, 0f);
+            program.SetSurface(drawer, new EMaterial(Paint));
             drawer.ViewProjection = view * projection;
             drawer.SetSurface(gpu.White, Paint);
             drawer.Draw(mesh, program.Shader, program.InstancePose, poses, poses.Length);
+            drawer.End();
             Raylib_cs.Raylib.EndDrawing();
         }
 

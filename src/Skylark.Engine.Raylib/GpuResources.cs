@@ -9,11 +9,13 @@ internal sealed unsafe class GpuResources : IDisposable
 {
     private readonly GpuCache<Mesh, RlMesh> meshes = new(MeshUpload.Upload, Raylib_cs.Raylib.UnloadMesh, m => m.Version);
     private readonly GpuCache<Texture2D, RlTexture> textures;
+    private readonly GpuCache<Texture2D, RlTexture> fullSize;
     private readonly TextureUpload textureUpload = new();
 
     public GpuResources()
     {
-        textures = new GpuCache<Texture2D, RlTexture>(textureUpload.Upload, UnloadTexture, t => t.Version);
+        textures = new GpuCache<Texture2D, RlTexture>(t => textureUpload.Upload(t), UnloadTexture, t => t.Version);
+        fullSize = new GpuCache<Texture2D, RlTexture>(t => textureUpload.Upload(t, mipmaps: false), UnloadTexture, t => t.Version);
     }
 
     public RlTexture White { get; private set; }
@@ -33,6 +35,7 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         meshes.NextFrame();
         textures.NextFrame();
+        fullSize.NextFrame();
     }
 
     public RlMesh Get(Mesh mesh) => meshes.Get(mesh);
@@ -42,28 +45,20 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (textureUpload.BlendMipLevels == blend) return;
         textureUpload.BlendMipLevels = blend;
-        // Pictures told to read their full size alone keep doing so.
-        textures.ForEach(t => { if (!unmipped.Contains(t.Id)) TextureUpload.ApplyMinification(t, mipmapped: true, blend); });
+        textures.ForEach(t => TextureUpload.ApplyMinification(t, blend));
     }
-
-    /// <summary>
-    /// Has a shrunk texture read its smaller sizes (as the quality blends them) or its full size alone: the
-    /// one place a texture's minification is set, so a quality change does not undo the interface's choice.
-    /// </summary>
-    public void ReadMipmaps(RlTexture tex, bool mipmapped)
-    {
-        if (mipmapped) unmipped.Remove(tex.Id);
-        else unmipped.Add(tex.Id);
-        TextureUpload.ApplyMinification(tex, mipmapped, textureUpload.BlendMipLevels);
-    }
-
-    private readonly HashSet<uint> unmipped = [];
 
     public RlTexture Get(Texture? texture) => texture is Texture2D t ? textures.Get(t) : White;
 
+    /// <summary>
+    /// A copy of <paramref name="texture"/> without its smaller sizes, for drawing it near its own size.
+    /// A copy of its own, not the mipmapped one told to skip its smaller sizes: a mipmapped texture read
+    /// that way makes the software rasteriser finish the frame so far before every draw that reads it.
+    /// </summary>
+    public RlTexture GetFullSize(Texture2D texture) => fullSize.Get(texture);
+
     private void UnloadTexture(RlTexture t)
     {
-        unmipped.Remove(t.Id);
         if (t.Id != White.Id) Raylib_cs.Raylib.UnloadTexture(t);
     }
 
@@ -71,6 +66,7 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         meshes.Clear();
         textures.Clear();
+        fullSize.Clear();
         if (White.Id != 0) Raylib_cs.Raylib.UnloadTexture(White);
     }
 }

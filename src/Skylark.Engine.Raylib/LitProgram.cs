@@ -37,8 +37,13 @@ internal sealed unsafe class LitProgram
         p.FogColor = L("fogColor"); p.FogRange = L("fogRange"); p.Lit = L("lit");
         p.Gloss = L("gloss");
         p.LightVp = L("lightVP"); p.ShadowTexel = L("shadowTexel"); p.ShadowMap = L("shadowMap");
-        // The shadow map rides in the material's second map slot, which a plain draw binds for us.
+        // The shadow map rides in the second texture slot; the drawer binds it there where this place is known.
         s.Locs[(int)ShaderLocationIndex.MapMetalness] = p.ShadowMap;
+        if (p.ShadowMap >= 0)
+        {
+            Raylib_cs.Raylib.SetShaderValue(s, p.ShadowMap, 1, ShaderUniformDataType.Int);
+            Rlgl.DisableShader();
+        }
         p.Shader = s;
         return p;
     }
@@ -46,31 +51,49 @@ internal sealed unsafe class LitProgram
     /// <summary>The library's own plain shader; a failed compile hands back an empty one that must not be drawn with.</summary>
     public static RlShader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
 
-    public void SetFrame(RenderSettingsState r, Vector3 gpuEye, in Matrix4x4 lightViewProjection, float shadowTexel)
+    public void SetFrame(MeshDrawer drawer, RenderSettingsState r, Vector3 gpuEye, in Matrix4x4 lightViewProjection, float shadowTexel)
     {
+        drawer.Use(Shader.Id);
         Vec3(SunDir, SceneSpace.ToGpu(r.SunDirection));
         Vec3(SunColor, new Vector3(r.SunColor.r, r.SunColor.g, r.SunColor.b));
         Vec3(Ambient, new Vector3(r.Ambient.r, r.Ambient.g, r.Ambient.b));
         Vec3(ViewPos, gpuEye);
         Vec3(FogColor, new Vector3(r.FogColor.r, r.FogColor.g, r.FogColor.b));
         Vec3(FogRange, new Vector3(r.FogStart, r.FogEnd, r.Fog ? 1f : 0f));
-        if (LightVp >= 0) Raylib_cs.Raylib.SetShaderValueMatrix(Shader, LightVp, Matrix4x4.Transpose(lightViewProjection));
-        if (ShadowTexel >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, ShadowTexel, new Vector2(shadowTexel, shadowTexel), ShaderUniformDataType.Vec2);
+        if (LightVp >= 0) Rlgl.SetUniformMatrix(LightVp, Matrix4x4.Transpose(lightViewProjection));
+        if (ShadowTexel >= 0)
+        {
+            var texel = new Vector2(shadowTexel, shadowTexel);
+            Rlgl.SetUniform(ShadowTexel, &texel, (int)ShaderUniformDataType.Vec2, 1);
+        }
     }
 
-    public void SetSurface(Material m)
+    /// <summary>The material's own inputs; a program keeps its uniforms, so only those that differ from the last are sent.</summary>
+    public void SetSurface(MeshDrawer drawer, Material m)
     {
         if (!Compiled) return;
         var scale = m.mainTextureScale;
         var offset = m.mainTextureOffset;
-        Raylib_cs.Raylib.SetShaderValue(Shader, UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
-        Raylib_cs.Raylib.SetShaderValue(Shader, Lit, m.lit ? 1 : 0, ShaderUniformDataType.Int);
-        if (Gloss >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, Gloss, m.shininess, ShaderUniformDataType.Float);
+        var uv = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        var lit = m.lit ? 1 : 0;
+        var gloss = m.shininess;
+        if (uv == sentUv && lit == sentLit && (Gloss < 0 || gloss.Equals(sentGloss))) return;
+        drawer.Use(Shader.Id);
+        if (uv != sentUv && UvTransform >= 0) Rlgl.SetUniform(UvTransform, &uv, (int)ShaderUniformDataType.Vec4, 1);
+        if (lit != sentLit && Lit >= 0) Rlgl.SetUniform(Lit, &lit, (int)ShaderUniformDataType.Int, 1);
+        if (Gloss >= 0 && !gloss.Equals(sentGloss)) Rlgl.SetUniform(Gloss, &gloss, (int)ShaderUniformDataType.Float, 1);
+        sentUv = uv;
+        sentLit = lit;
+        sentGloss = gloss;
     }
+
+    private Vector4 sentUv = new(float.NaN);
+    private int sentLit = -1;
+    private float sentGloss = float.NaN;
 
     private void Vec3(int loc, Vector3 v)
     {
-        if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+        if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
     }
 
     public void Unload()

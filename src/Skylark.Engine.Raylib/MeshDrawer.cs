@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 using RlShader = Raylib_cs.Shader;
 using RlTexture = Raylib_cs.Texture2D;
@@ -8,18 +7,27 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Skylark.Engine.Raylib;
 
 /// <summary>
-/// Sends meshes to the GPU: one pose with the library's mesh draw, many poses in one instanced call
-/// through a pose buffer kept from frame to frame. Counts draw calls and triangles.
+/// Sends meshes to the GPU: one pose with its own matrices, many poses in one instanced call through a
+/// pose buffer kept from frame to frame. Within a pass the program, textures and vertex array stay bound
+/// and only what differs is sent again (a rebind after an unbind makes the driver check all its state
+/// again); <see cref="End"/> leaves the state the library's own drawing expects. Counts draw calls and triangles.
 /// </summary>
 internal sealed unsafe class MeshDrawer : IDisposable
 {
     private const int GlFloat = 0x1406;
-    private RlMaterial material;
+    private const int ColourAttribute = 3;
     private uint poseBuffer;
     private int poseCapacity;
-    private Vector4 tint = Vector4.One;
-    private RlTexture albedo;
+    private Vector4 tint = Vector4.One, tintBytes = Vector4.One;
+    private uint albedo;
     private uint shadowMap;
+    private Matrix4x4 view = Matrix4x4.Identity, projection = Matrix4x4.Identity;
+
+    // What is bound now; 0 is nothing.
+    private uint program, vertexArray, texture0, texture1;
+    private int unit;
+    private bool open, whiteColours;
+    private Vector4 sentColour = new(float.NaN);
 
     public int DrawCalls;
     public long Triangles;
@@ -27,7 +35,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
     /// <summary>The GPU's view and projection in one (row vectors), for instanced draws.</summary>
     public Matrix4x4 ViewProjection = Matrix4x4.Identity;
 
-    public void Init() => material = Raylib_cs.Raylib.LoadMaterialDefault();
+    public void Init() { }
 
     public void ResetCounts()
     {
@@ -35,20 +43,36 @@ internal sealed unsafe class MeshDrawer : IDisposable
         Triangles = 0;
     }
 
+    /// <summary>The camera for the draws that follow (GPU space, row vectors); the library's batch drawing gets it too.</summary>
+    public void SetCamera(in Matrix4x4 gpuView, in Matrix4x4 gpuProjection)
+    {
+        view = Matrix4x4.Transpose(gpuView);
+        projection = Matrix4x4.Transpose(gpuProjection);
+        ViewProjection = gpuView * gpuProjection;
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
+    }
+
     /// <summary>The surface's texture and colour for the draws that follow.</summary>
     public void SetSurface(RlTexture texture, Color color)
     {
-        albedo = texture;
+        albedo = texture.Id;
         tint = new Vector4(color.r, color.g, color.b, color.a);
-        material.Maps[0].Texture = texture;
-        material.Maps[0].Color = GpuColor.Of(color);
+        // Single draws take the colour in bytes, as the library's mesh draw always did.
+        tintBytes = new Vector4(GpuColor.Byte(color.r) / 255f, GpuColor.Byte(color.g) / 255f, GpuColor.Byte(color.b) / 255f, GpuColor.Byte(color.a) / 255f);
     }
 
     /// <summary>The depth texture the shadowed programs read (their second texture slot).</summary>
-    public void SetShadowMap(uint texture, int size)
+    public void SetShadowMap(uint texture) => shadowMap = texture;
+
+    /// <summary>Binds a program unless it is bound already; uniforms set after this land in it.</summary>
+    public void Use(uint id)
     {
-        shadowMap = texture;
-        material.Maps[1].Texture = new RlTexture { Id = texture, Width = size, Height = size, Mipmaps = 1 };
+        open = true;
+        if (program == id) return;
+        Rlgl.EnableShader(id);
+        program = id;
+        sentColour = new Vector4(float.NaN);
     }
 
     /// <summary>Draws the first <paramref name="count"/> poses (GPU space, row vectors) of a mesh with a program.</summary>
@@ -56,34 +80,87 @@ internal sealed unsafe class MeshDrawer : IDisposable
     {
         if (count <= 0) return;
         Triangles += (long)mesh.TriangleCount * count;
-        if (count == 1 || poseAttribute < 0)
+        var single = count == 1 || poseAttribute < 0;
+        Use(shader.Id);
+        var locs = shader.Locs;
+        Colour(locs[(int)ShaderLocationIndex.ColorDiffuse], single ? tintBytes : tint);
+        if (locs[(int)ShaderLocationIndex.MapAlbedo] >= 0) Bind(0, ref texture0, albedo);
+        if (locs[(int)ShaderLocationIndex.MapMetalness] >= 0 && shadowMap != 0) Bind(1, ref texture1, shadowMap);
+        if (vertexArray != mesh.VaoId)
         {
-            material.Shader = shader;
-            for (var i = 0; i < count; i++) Raylib_cs.Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(poses[i]));
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            vertexArray = mesh.VaoId;
+        }
+        if (mesh.Colors == null && !whiteColours)
+        {
+            // A mesh without colours is white, as its upload made it; the value is the context's, so once a pass.
+            var white = Vector4.One;
+            Rlgl.SetVertexAttributeDefault(ColourAttribute, &white, (int)ShaderAttributeDataType.Vec4, 4);
+            whiteColours = true;
+        }
+        if (single)
+        {
+            for (var i = 0; i < count; i++) DrawOne(mesh, locs, poses[i]);
             DrawCalls += count;
             return;
         }
-        DrawInstanced(mesh, shader, (uint)poseAttribute, poses, count);
+        DrawInstanced(mesh, locs, (uint)poseAttribute, poses, count);
         DrawCalls++;
     }
 
-    private void DrawInstanced(RlMesh mesh, RlShader shader, uint pose, Matrix4x4[] poses, int count)
+    /// <summary>Unbinds the vertex array, the textures and the program, leaving texture slot 0 active.</summary>
+    public void End()
     {
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(ViewProjection));
-        var colour = tint;
-        var diffuse = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
-        if (diffuse >= 0) Rlgl.SetUniform(diffuse, &colour, (int)ShaderUniformDataType.Vec4, 1);
-        BindTexture(shader, ShaderLocationIndex.MapAlbedo, 0, albedo.Id);
-        if (shadowMap != 0) BindTexture(shader, ShaderLocationIndex.MapMetalness, 1, shadowMap);
-
-        Rlgl.EnableVertexArray(mesh.VaoId);
-        if (mesh.Colors == null)
+        if (!open) return;
+        if (vertexArray != 0) Rlgl.DisableVertexArray();
+        if (texture1 != 0)
         {
-            // A mesh without colours is white, as the library's own draw makes it.
-            var white = Vector4.One;
-            Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
         }
+        Rlgl.ActiveTextureSlot(0);
+        if (texture0 != 0) Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        program = vertexArray = texture0 = texture1 = 0;
+        unit = 0;
+        open = whiteColours = false;
+    }
+
+    private void Colour(int loc, Vector4 colour)
+    {
+        if (loc < 0 || colour == sentColour) return;
+        Rlgl.SetUniform(loc, &colour, (int)ShaderUniformDataType.Vec4, 1);
+        sentColour = colour;
+    }
+
+    private void Bind(int slot, ref uint bound, uint id)
+    {
+        if (bound == id) return;
+        if (unit != slot)
+        {
+            Rlgl.ActiveTextureSlot(slot);
+            unit = slot;
+        }
+        Rlgl.EnableTexture(id);
+        bound = id;
+    }
+
+    private void DrawOne(RlMesh mesh, int* locs, in Matrix4x4 pose)
+    {
+        // The library's arithmetic, so a pose lands on exactly the same pixels as its own mesh draw put it.
+        var model = Matrix4x4.Transpose(pose);
+        var modelLoc = locs[(int)ShaderLocationIndex.MatrixModel];
+        if (modelLoc >= 0) Rlgl.SetUniformMatrix(modelLoc, model);
+        var normalLoc = locs[(int)ShaderLocationIndex.MatrixNormal];
+        if (normalLoc >= 0) Rlgl.SetUniformMatrix(normalLoc, Matrix4x4.Transpose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    private void DrawInstanced(RlMesh mesh, int* locs, uint pose, Matrix4x4[] poses, int count)
+    {
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(ViewProjection));
         UploadPoses(poses, count);
         Rlgl.EnableVertexBuffer(poseBuffer);
         // A 4×4 pose is four vec4 attributes, one column each; stored rows are the GPU's columns.
@@ -95,27 +172,13 @@ internal sealed unsafe class MeshDrawer : IDisposable
         }
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        // The vertex array keeps its other draws' layout: the pose attributes go off again.
         for (uint i = 0; i < 4; i++)
         {
             Rlgl.SetVertexAttributeDivisor(pose + i, 0);
             Rlgl.DisableVertexAttribute(pose + i);
         }
         Rlgl.DisableVertexBuffer();
-        Rlgl.DisableVertexArray();
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
-    }
-
-    private static void BindTexture(RlShader shader, ShaderLocationIndex slot, int unit, uint id)
-    {
-        var loc = shader.Locs[(int)slot];
-        if (loc < 0) return;
-        Rlgl.ActiveTextureSlot(unit);
-        Rlgl.EnableTexture(id);
-        Rlgl.SetUniform(loc, &unit, (int)ShaderUniformDataType.Int, 1);
     }
 
     private void UploadPoses(Matrix4x4[] poses, int count)

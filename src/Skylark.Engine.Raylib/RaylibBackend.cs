@@ -152,19 +152,31 @@ public sealed class RaylibBackend : IBackend
         return p.FullScreen;
     }
 
-    /// <summary>Notes the windowed size and place each frame, so the end of the run keeps them even after full screen.</summary>
-    private void TrackPlacement(bool fullScreen, bool minimised)
+    /// <summary>
+    /// Notes the windowed size each frame and its place every little while (asking the place is a round trip
+    /// to the display server), so the end of the run keeps them even after full screen. <paramref name="now"/>
+    /// reads the place at once: before going full screen and at the end.
+    /// </summary>
+    private void TrackPlacement(bool fullScreen, bool minimised, bool now = false)
     {
         if (fullScreen || minimised) return;
         windowedSize = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        var t = clock.Elapsed.TotalSeconds;
+        if (!now && windowedAt is not null && t < nextPlaceRead) return;
+        nextPlaceRead = t + PlaceReadSeconds;
         var at = Raylib_cs.Raylib.GetWindowPosition();
         windowedAt = ((int)at.X, (int)at.Y);
     }
 
+    private const double PlaceReadSeconds = 0.5;
+    private double nextPlaceRead;
+
     private void KeepPlacement()
     {
         if (placementStore is not { } store || options.SizeGiven) return;
-        WindowMemory.Write(store, new WindowPlacement(windowedSize, windowedAt, Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)));
+        var fullScreen = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        TrackPlacement(fullScreen, Raylib_cs.Raylib.IsWindowMinimized(), now: true);
+        WindowMemory.Write(store, new WindowPlacement(windowedSize, windowedAt, fullScreen));
         store.SaveIfDirty();
     }
 
@@ -209,6 +221,7 @@ public sealed class RaylibBackend : IBackend
         // A tap shorter than a frame shows only in the press queue, as the last input poll read it.
         if (input.Pressed(KeyCode.F11) || (input.Pressed(KeyCode.Return) && (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt))))
         {
+            TrackPlacement(Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), Raylib_cs.Raylib.IsWindowMinimized(), now: true);
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
             UpdateSize();
         }

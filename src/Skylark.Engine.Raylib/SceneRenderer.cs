@@ -46,7 +46,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
     {
         programs.Init();
         drawer.Init();
-        sky.Init(gpu);
+        sky.Init();
         particles.Init();
         target.Init();
         if (!programs.Fallback) shadows.Init();
@@ -132,15 +132,13 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         var volume = cam.GetViewVolume(far);
         var proj = Projection.Of(cam, volume);
         var gpuView = SceneSpace.Mirror * view * SceneSpace.Mirror;
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(gpuView));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-        drawer.ViewProjection = gpuView * proj;
+        drawer.SetCamera(gpuView, proj);
 
         var eye = cam.transform.position;
         var set = programs.For(quality, withShadows);
-        set.Plain.SetFrame(p.Render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
-        set.Instanced.SetFrame(p.Render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
-        drawer.SetShadowMap(withShadows ? shadows.Texture : gpu.White.Id, ShadowMap.Size);
+        set.Plain.SetFrame(drawer, p.Render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
+        set.Instanced.SetFrame(drawer, p.Render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
+        drawer.SetShadowMap(withShadows ? shadows.Texture : gpu.White.Id);
 
         list.CollectView(volume, eye);
         Rlgl.EnableDepthTest();
@@ -150,6 +148,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(p.Render, gpu, drawer, eye, far);
         Rlgl.DisableDepthMask();
         DrawBatches(set, transparent: true);
+        drawer.End();
         Rlgl.EnableDepthMask();
         particles.Draw(p, cam, volume, gpu);
         trails.Draw(p, cam, volume, gpu);
@@ -177,7 +176,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             var mat = b.Material ?? plainWhite;
             SceneSpace.ToGpuPoses(b.Poses, b.Count);
             var program = b.Count == 1 ? set.Plain : set.Instanced;
-            program.SetSurface(mat);
+            program.SetSurface(drawer, mat);
             drawer.SetSurface(gpu.Get(mat.mainTexture), mat.color);
             drawer.Draw(gpu.Get(b.Mesh), program.Shader, program.InstancePose, b.Poses, b.Count);
         }

@@ -58,9 +58,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lightView));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightProj));
-        drawer.ViewProjection = LightViewProjection;
+        drawer.SetCamera(lightView, lightProj);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         // Casters reach the square from a little beyond it: a tall one just outside still throws its shadow in.
@@ -73,6 +71,7 @@ internal sealed class ShadowMap : IDisposable
             if (b.Count == 1) drawer.Draw(mesh, depth, -1, b.Poses, 1);
             else drawer.Draw(mesh, depthInstanced, depthPose, b.Poses, b.Count);
         }
+        drawer.End();
         Rlgl.DisableFramebuffer();
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RlMaterial = Raylib_cs.Material;
 using RlShader = Raylib_cs.Shader;
 
 namespace Skylark.Engine.Raylib;
@@ -15,21 +14,18 @@ internal sealed unsafe class SkyDome
     private (Color, Color, Color) colours;
     private RlShader shader;
     private bool ownShader;
-    private RlMaterial material;
+    private readonly Matrix4x4[] pose = new Matrix4x4[1];
 
-    public void Init(GpuResources gpu)
+    public void Init()
     {
         sphere = Mesh.Sphere(1f, 24, 12);
         sphere.colors = new Color[sphere.vertexCount];
         shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         ownShader = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!ownShader) shader = LitProgram.DefaultShader();
-        material = Raylib_cs.Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        material.Maps[0].Texture = gpu.White;
     }
 
-    public void Draw(RenderSettingsState r, GpuResources gpu, MeshDrawer counts, Vector3 eye, float far)
+    public void Draw(RenderSettingsState r, GpuResources gpu, MeshDrawer drawer, Vector3 eye, float far)
     {
         var wanted = (r.SkyTop, r.SkyHorizon, r.SkyGround);
         if (wanted != colours)
@@ -47,10 +43,10 @@ internal sealed unsafe class SkyDome
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var world = Matrix4x4.CreateScale(far * 0.9f) * Matrix4x4.CreateTranslation(eye);
-        var mesh = gpu.Get(sphere);
-        Raylib_cs.Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world * SceneSpace.Mirror));
-        counts.DrawCalls++;
-        counts.Triangles += mesh.TriangleCount;
+        pose[0] = world * SceneSpace.Mirror;
+        // The library's plain shader, standing in when the sky's own fails, reads a texture and a colour.
+        drawer.SetSurface(gpu.White, Color.white);
+        drawer.Draw(gpu.Get(sphere), shader, -1, pose, 1);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

@@ -18,19 +18,23 @@ internal sealed unsafe class TextureUpload
     /// </summary>
     public bool BlendMipLevels { get; set; } = true;
 
-    private const int MinFilter = 0x2801, Linear = 0x2601, LinearMipLinear = 0x2703, LinearMipNearest = 0x2701;
+    private const int MinFilter = 0x2801, LinearMipLinear = 0x2703, LinearMipNearest = 0x2701;
 
-    /// <summary>
-    /// Sets how a texture with smaller sizes reads when shrunk: from them (blended or the nearest, as
-    /// <paramref name="blend"/> says) or from the full size alone; textures without are left alone.
-    /// </summary>
-    public static void ApplyMinification(RlTexture tex, bool mipmapped, bool blend)
+    /// <summary>Sets how a texture with smaller sizes reads when shrunk: blending its two nearest sizes or reading one.</summary>
+    public static void ApplyMinification(RlTexture tex, bool blend)
     {
         if (tex.Id == 0 || tex.Mipmaps <= 1) return;
-        Rlgl.TextureParameters(tex.Id, MinFilter, !mipmapped ? Linear : blend ? LinearMipLinear : LinearMipNearest);
+        Rlgl.TextureParameters(tex.Id, MinFilter, blend ? LinearMipLinear : LinearMipNearest);
     }
 
-    public RlTexture Upload(Texture2D t)
+    /// <summary>True when <paramref name="t"/>'s upload makes smaller sizes for reading it shrunk.</summary>
+    public static bool MakesMipmaps(Texture2D t) => t.width > 1 && t.height > 1 && t.filterMode != FilterMode.Point;
+
+    /// <summary>
+    /// The GPU copy of <paramref name="t"/>; with <paramref name="mipmaps"/> false, its full size only, read
+    /// bilinearly (for pictures drawn near their own size).
+    /// </summary>
+    public RlTexture Upload(Texture2D t, bool mipmaps = true)
     {
         if (t.sourcePath is { } path) Decode(t, path);
         // Engine rows run bottom-up and texture coordinate v = 0 is the bottom, as GL expects.
@@ -43,11 +47,11 @@ internal sealed unsafe class TextureUpload
         // A painted picture is painted again should the GPU copy be dropped: no need to hold it twice.
         t.LetPixelsGo();
         if (tex.Id == 0) return Fallback;
-        if (t.width > 1 && t.height > 1 && t.filterMode != FilterMode.Point)
+        if (mipmaps && MakesMipmaps(t))
         {
             Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
             Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            if (!BlendMipLevels) ApplyMinification(tex, mipmapped: true, blend: false);
+            if (!BlendMipLevels) ApplyMinification(tex, blend: false);
         }
         else
         {

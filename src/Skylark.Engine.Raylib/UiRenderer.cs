@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Text;
 using Raylib_cs;
 
@@ -100,40 +99,17 @@ internal sealed class UiRenderer(GpuResources cache, FontSet fonts)
         Rlgl.End();
     }
 
-    private sealed class Filtering
-    {
-        public uint Id;
-        public bool Mipmapped;
-    }
-
-    private readonly ConditionalWeakTable<Texture2D, Filtering> filtering = new();
-
     /// <summary>
-    /// The step's texture, filtered as the draw list planned for the size it is drawn at: bilinear near
-    /// its own size, through its mipmaps when shrunk well below it.
+    /// The step's texture, read as the draw list planned for the size it is drawn at: bilinearly from a
+    /// copy without smaller sizes near its own size, through its mipmaps when shrunk well below it.
     /// </summary>
     private uint Picture(in UIDrawCommand c)
     {
-        var tex = cache.Get(c.Texture);
-        if (c.Texture is not { } source || tex.Mipmaps <= 1) return tex.Id;
+        if (c.Texture is not { } source || !TextureUpload.MakesMipmaps(source)) return cache.Get(c.Texture).Id;
         var across = Vector2.Distance(c.C0, c.C3);
         var up = Vector2.Distance(c.C0, c.C1);
-        var texelsPerPixel = Math.Max(across > 0f ? c.Uv.width * tex.Width / across : 0f, up > 0f ? c.Uv.height * tex.Height / up : 0f);
-        var mipmapped = UIFiltering.NeedsMipmaps(texelsPerPixel);
-        if (!filtering.TryGetValue(source, out var state))
-        {
-            state = new Filtering();
-            filtering.Add(source, state);
-        }
-        if (state.Id != tex.Id || state.Mipmapped != mipmapped)
-        {
-            // Filtering belongs to the texture: steps already queued with it must go out first.
-            Rlgl.DrawRenderBatchActive();
-            cache.ReadMipmaps(tex, mipmapped);
-            state.Id = tex.Id;
-            state.Mipmapped = mipmapped;
-        }
-        return tex.Id;
+        var texelsPerPixel = Math.Max(across > 0f ? c.Uv.width * source.width / across : 0f, up > 0f ? c.Uv.height * source.height / up : 0f);
+        return (UIFiltering.NeedsMipmaps(texelsPerPixel) ? cache.Get(source) : cache.GetFullSize(source)).Id;
     }
 
     private static Vector2 Flip(Vector2 v, int height) => new(v.X, height - v.Y);

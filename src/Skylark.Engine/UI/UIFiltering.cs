@@ -4,7 +4,7 @@ namespace Skylark.Engine;
 /// How the interface reads its pictures. Drawn near their own size they are read from the full-size
 /// texels alone (bilinear); only pictures shrunk well below it go through the mipmaps (trilinear), which
 /// on a software rasteriser costs about half again per pixel. The draw list keeps a picture's flat
-/// middle off the rim by what the chosen filter reads, and the renderer sets that filter.
+/// middle off the rim by what the chosen filter reads, and the renderer reads the copy that filter needs.
 /// </summary>
 internal static class UIFiltering
 {
