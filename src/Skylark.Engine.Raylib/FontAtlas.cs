@@ -1,6 +1,7 @@
 using Raylib_cs;
 using RlImage = Raylib_cs.Image;
 using RlFont = Raylib_cs.Font;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Skylark.Engine.Raylib;
 
@@ -39,14 +40,44 @@ internal static unsafe class FontAtlas
             Raylib_cs.Raylib.UnloadImage(glyph.Image);
             glyph.Image.Data = null;
         }
-        if (CpuMipmaps.WithLevels(atlas) is { } levels)
-        {
-            Raylib_cs.Raylib.UnloadImage(atlas);
-            atlas = levels;
-        }
-        font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+        font.Texture = CoverageTexture(atlas);
+        if (font.Texture.Id == 0) font.Texture = Upload(atlas);
         Raylib_cs.Raylib.UnloadImage(atlas);
-        if (font.Texture.Id != 0 && font.Texture.Mipmaps <= 1) Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
         return font;
+    }
+
+    /// <summary>The atlas with its smaller levels, uploaded as it is.</summary>
+    private static RlTexture Upload(RlImage atlas)
+    {
+        var levels = CpuMipmaps.WithLevels(atlas);
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(levels ?? atlas);
+        if (levels is { } l) Raylib_cs.Raylib.UnloadImage(l);
+        if (texture.Id != 0 && texture.Mipmaps <= 1) Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+        return texture;
+    }
+
+    /// <summary>
+    /// The library's atlas is white with the glyphs' coverage as opacity, two bytes a texel: only the
+    /// coverage is uploaded, read back as white with it as opacity, for the same texels in half the memory.
+    /// A texture id of 0 when the atlas is not that or the GL cannot read it so.
+    /// </summary>
+    private static RlTexture CoverageTexture(RlImage atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null || atlas.Mipmaps != 1) return default;
+        var count = atlas.Width * atlas.Height;
+        var texels = new ReadOnlySpan<byte>(atlas.Data, count * 2);
+        for (var i = 0; i < count; i++)
+            if (texels[i * 2] != 255) return default;
+        var coverage = (byte*)Raylib_cs.Raylib.MemAlloc((uint)count);
+        for (var i = 0; i < count; i++) coverage[i] = texels[i * 2 + 1];
+        var single = atlas with { Data = coverage, Format = PixelFormat.UncompressedGrayscale };
+        var texture = Upload(single);
+        Raylib_cs.Raylib.UnloadImage(single);
+        if (texture.Id != 0 && !Gl.ReadAsCoverage(texture.Id))
+        {
+            Raylib_cs.Raylib.UnloadTexture(texture);
+            return default;
+        }
+        return texture;
     }
 }

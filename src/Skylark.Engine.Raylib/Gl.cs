@@ -58,6 +58,20 @@ internal static partial class Gl
         if (OperatingSystem.IsWindows()) WindowsBindTexture(Texture2D, 0); else LinuxBindTexture(Texture2D, 0);
     }, "shadows fall back to the plain depth map");
 
+    private const int SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45, One = 1, Red = 0x1903;
+
+    /// <summary>Makes a one-channel texture read as white with its channel as the opacity (a font's coverage).</summary>
+    public static bool ReadAsCoverage(uint texture) => Try(() =>
+    {
+        void P(int n, int v) { if (OperatingSystem.IsWindows()) WindowsTexParameter(Texture2D, n, v); else LinuxTexParameter(Texture2D, n, v); }
+        if (OperatingSystem.IsWindows()) WindowsBindTexture(Texture2D, texture); else LinuxBindTexture(Texture2D, texture);
+        P(SwizzleR, One);
+        P(SwizzleG, One);
+        P(SwizzleB, One);
+        P(SwizzleA, Red);
+        if (OperatingSystem.IsWindows()) WindowsBindTexture(Texture2D, 0); else LinuxBindTexture(Texture2D, 0);
+    }, "text atlases stay two channels");
+
     /// <summary>The GL renderer's name, or empty when it cannot be asked.</summary>
     public static string RendererName()
     {
