@@ -37,6 +37,7 @@ public sealed partial class Engine
         Dispatch.RunLateUpdate();
         AfterLateUpdate?.Invoke();
         Backend.Render(this);
+        Scenes.CollectLoadGarbageWhenDue();
         Coroutines.Resume(Coroutine.WaitKind.EndOfFrame);
         Destroyer.CollectDue();
         Destroyer.Flush();

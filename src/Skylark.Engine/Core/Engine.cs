@@ -102,8 +102,9 @@ public sealed partial class Engine : IDisposable
     public bool SoftwareRasteriser { get; set; }
 
     /// <summary>
-    /// When true, a scene load ends with a full, compacting collection that hands the freed memory
-    /// back: the old scene and the new one's building leave tens of megabytes of garbage behind. For
+    /// When true, a scene load is followed by a full, compacting collection that hands the freed memory
+    /// back, once the new scene has drawn its first two frames: the old scene and the new one's building
+    /// leave tens of megabytes of garbage behind. For
     /// a process that runs one game; tests running many engines in one process leave it off.
     /// </summary>
     public bool CollectAfterSceneLoad { get; set; }
