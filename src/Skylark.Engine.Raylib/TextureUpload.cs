@@ -44,6 +44,8 @@ internal sealed unsafe class TextureUpload
             var id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
             tex = new RlTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
+        // A painted picture is painted again should the GPU copy be dropped: no need to hold it twice.
+        t.LetPixelsGo();
         if (tex.Id == 0) return Fallback;
         if (mipmaps && MakesMipmaps(t))
         {

@@ -105,11 +105,17 @@ public sealed partial class MenuScene : ISceneBuilder
         return sprite;
     }
 
+    private Sprite Art(string key, int width, int height, Func<PixelCanvas> paint)
+    {
+        if (!sprites.TryGetValue(key, out var sprite)) sprites[key] = sprite = Sprite(key, width, height, paint);
+        return sprite;
+    }
+
     private Sprite TileOf(Vector2 size, float radius, float border = 0f)
     {
         // Half the canvas size is sharp at 1280×720 and keeps the pictures small.
         var (w, h) = (Math.Max(4, (int)size.X / 2), Math.Max(4, (int)size.Y / 2));
-        return Art($"tile {w}x{h} r{radius} b{border}", () => MenuArt.Tile(w, h, radius / 2f, border / 2f));
+        return Art($"tile {w}x{h} r{radius} b{border}", w, h, () => MenuArt.Tile(w, h, radius / 2f, border / 2f));
     }
 
     /// <summary>A rounded card behind a group of widgets.</summary>

@@ -21,28 +21,61 @@ internal static class MenuWidgets
 
     // Painting is the slow part of building the menu and the level interfaces, and every visit paints
     // the same pictures: each is painted into its texture once per run, and every sprite of it shares
-    // that texture (nothing draws on a sprite's texture after it is made).
+    // that texture (nothing draws on a sprite's texture after it is made). The window lets go of a
+    // texture's pixels once it has them, so a picture painted again must come out the same.
     private static readonly ConcurrentDictionary<string, Lazy<Texture2D>> Paintings = new();
 
     /// <summary>A new sprite of a painted picture; the painting itself is done once per run.</summary>
     public static Sprite Sprite(string name, Func<PixelCanvas> paint)
     {
-        var texture = Paintings.GetOrAdd(name, _ => new Lazy<Texture2D>(() => Paint(name, paint()))).Value;
+        var texture = Paintings.GetOrAdd(name, _ => new Lazy<Texture2D>(() =>
+        {
+            var picture = paint();
+            var (w, h) = (picture.Width, picture.Height);
+            return Named(Texture2D.Painted(w, h, (pw, ph) => Rgba(paint(), pw, ph), Rgba(picture, w, h)), name);
+        })).Value;
         return Engine.Sprite.Create(texture, name: name);
     }
 
-    private static Texture2D Paint(string name, PixelCanvas picture)
+    /// <summary>
+    /// A new sprite of a picture <paramref name="width"/> × <paramref name="height"/> pixels, painted only
+    /// when it is first drawn (a panel never opened never paints its pictures).
+    /// </summary>
+    public static Sprite Sprite(string name, int width, int height, Func<PixelCanvas> paint)
     {
-        var (w, h) = (picture.Width, picture.Height);
-        var texture = new Texture2D(w, h) { name = name };
+        var texture = Paintings.GetOrAdd(name, _ => new Lazy<Texture2D>(() =>
+            Named(Texture2D.Painted(width, height, (w, h) => Rgba(paint(), w, h)), name))).Value;
+        return Engine.Sprite.Create(texture, name: name);
+    }
+
+    /// <summary>The painter's pixels as texture bytes, rows bottom-up; empty when the picture is not the size asked for.</summary>
+    private static byte[] Rgba(PixelCanvas picture, int width, int height)
+    {
+        if (picture.Width != width || picture.Height != height) return [];
+        var bytes = new byte[width * height * 4];
         // The painter's top row is the texture's top, which is its last row.
-        PixelCanvas.Rows(0, h, w, y =>
+        PixelCanvas.Rows(0, height, width, y =>
         {
-            for (var x = 0; x < w; x++) texture.SetPixel(x, h - 1 - y, picture[x, y]);
+            var at = (height - 1 - y) * width * 4;
+            for (var x = 0; x < width; x++, at += 4)
+            {
+                var c = picture[x, y];
+                bytes[at] = Byte(c.r);
+                bytes[at + 1] = Byte(c.g);
+                bytes[at + 2] = Byte(c.b);
+                bytes[at + 3] = Byte(c.a);
+            }
         });
-        texture.Apply();
+        return bytes;
+    }
+
+    private static Texture2D Named(Texture2D texture, string name)
+    {
+        texture.name = name;
         return texture;
     }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>An empty object with a rectangle, centred at <paramref name="position"/> in its parent.</summary>
     public static GameObject Node(Transform parent, string name, Vector2 position, Vector2 size)

@@ -41,7 +41,7 @@ public sealed class Notice : Behaviour
         var notice = holder.AddComponent<Notice>();
         var size = new Vector2(1400f, 110f);
         var card = Picture(holder.transform, "Card", new Vector2(0f, -300f), size,
-            Sprite("notice card", () => MenuArt.Tile((int)size.X / 2, (int)size.Y / 2, 24f)), Ink.WithAlpha(0.92f));
+            Sprite("notice card", (int)size.X / 2, (int)size.Y / 2, () => MenuArt.Tile((int)size.X / 2, (int)size.Y / 2, 24f)), Ink.WithAlpha(0.92f));
         notice.text = Label(card.transform, "Text", Vector2.Zero, size - new Vector2(60f, 10f), "", 38, Color.white);
         notice.text.raycastTarget = false;
         notice.card = card.gameObject;

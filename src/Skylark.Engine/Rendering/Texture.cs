@@ -42,9 +42,26 @@ public sealed class Texture2D : Texture
     {
         w = Math.Max(1, width);
         h = Math.Max(1, height);
-        pixels = new byte[w * h * 4];
-        Array.Fill(pixels, (byte)255);
+        held = new byte[w * h * 4];
+        Array.Fill(held, (byte)255);
     }
+
+    private Texture2D(int width, int height, Func<int, int, byte[]> paint, byte[]? painted)
+    {
+        w = Math.Max(1, width);
+        h = Math.Max(1, height);
+        painter = paint;
+        if (painted is not null && painted.Length == w * h * 4) held = painted;
+        Version++;
+    }
+
+    /// <summary>
+    /// A picture painted when its pixels are first wanted, by <paramref name="paint"/> (which must paint
+    /// the same pixels every time, as RGBA rows bottom-up of the size it is given): a picture on a panel
+    /// never opened is never painted, and the window lets go of the pixels once the GPU holds them.
+    /// <paramref name="painted"/> hands over pixels already painted, to be held until then.
+    /// </summary>
+    public static Texture2D Painted(int width, int height, Func<int, int, byte[]> paint, byte[]? painted = null) => new(width, height, paint, painted);
 
     /// <inheritdoc />
     public override int width => w;
@@ -52,8 +69,43 @@ public sealed class Texture2D : Texture
     /// <inheritdoc />
     public override int height => h;
 
-    /// <summary>RGBA bytes, 4 per pixel, rows bottom-up.</summary>
-    internal byte[] pixels;
+    private byte[]? held;
+    private Func<int, int, byte[]>? painter;
+
+    /// <summary>RGBA bytes, 4 per pixel, rows bottom-up (a painted picture is painted now if it is not held).</summary>
+    internal byte[] pixels => held ??= Paint();
+
+    /// <summary>True when the pixels can be painted again, so they need not be kept once uploaded.</summary>
+    internal bool Repaintable => painter is not null;
+
+    /// <summary>Lets go of a repaintable picture's pixels (the GPU has its copy); the next read paints them again.</summary>
+    internal void LetPixelsGo()
+    {
+        if (painter is null) return;
+        held = null;
+        uploaded = true;
+    }
+
+    /// <summary>Lets go of pixels read again after an upload (by a look at the picture), so they are not kept after all.</summary>
+    internal void LetPixelsGoIfUploaded()
+    {
+        if (uploaded) LetPixelsGo();
+    }
+
+    private bool uploaded;
+
+    private byte[] Paint()
+    {
+        byte[]? painted = null;
+        try { painted = painter!(w, h); }
+        catch (Exception e) { Log.Error($"Painting texture {name} failed: {e.Message}"); }
+        if (painted is not null && painted.Length == w * h * 4) return painted;
+        if (painted is not null) Log.Warning($"Texture {name} was painted at the wrong size ({painted.Length} bytes for {w} x {h}); drawing it plain white");
+        painter = null;
+        var white = new byte[w * h * 4];
+        Array.Fill(white, (byte)255);
+        return white;
+    }
 
     /// <summary>The PNG file the backend reads this texture from, when it came from a file.</summary>
     public string? sourcePath { get; private set; }
@@ -62,6 +114,9 @@ public sealed class Texture2D : Texture
     public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)w || (uint)y >= (uint)h) return;
+        var pixels = this.pixels;
+        // Drawn on, a painted picture is no longer what its painter paints: keep it from now on.
+        painter = null;
         var i = (y * w + x) * 4;
         pixels[i] = ToByte(c.r);
         pixels[i + 1] = ToByte(c.g);
@@ -75,6 +130,7 @@ public sealed class Texture2D : Texture
         x = ((x % w) + w) % w;
         y = ((y % h) + h) % h;
         var i = (y * w + x) * 4;
+        var pixels = this.pixels;
         return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
     }
 
@@ -106,7 +162,8 @@ public sealed class Texture2D : Texture
     {
         w = width;
         h = height;
-        pixels = rgba;
+        painter = null;
+        held = rgba;
     }
 
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];

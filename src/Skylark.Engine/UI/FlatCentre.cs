@@ -12,8 +12,7 @@ internal sealed class FlatCentre
 {
     private static readonly ConditionalWeakTable<Texture2D, FlatCentre> Known = new();
 
-    private int version;
-    private byte[]? pixels;
+    private int version, width, height;
 
     /// <summary>Pixels kept off every edge: the flat block is columns and rows [Inset, size - Inset).</summary>
     public int Inset { get; private set; }
@@ -32,18 +31,25 @@ internal sealed class FlatCentre
             found = new FlatCentre();
             Known.Add(texture, found);
         }
-        if (!ReferenceEquals(found.pixels, texture.pixels) || found.version != texture.Version) found.Measure(texture);
+        // A picture read from a file changes size, not version, when it is decoded.
+        if (found.version != texture.Version || found.width != texture.width || found.height != texture.height)
+        {
+            found.Measure(texture);
+            texture.LetPixelsGoIfUploaded();
+        }
         return found;
     }
 
     private void Measure(Texture2D t)
     {
-        pixels = t.pixels;
         version = t.Version;
+        (width, height) = (t.width, t.height);
         Found = false;
         int w = t.width, h = t.height;
-        if (w < 16 || h < 16 || t.pixels.Length < w * h * 4) return;
-        var texels = MemoryMarshal.Cast<byte, uint>(t.pixels.AsSpan(0, w * h * 4));
+        if (w < 16 || h < 16) return;
+        var pixels = t.pixels;
+        if (pixels.Length < w * h * 4) return;
+        var texels = MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(0, w * h * 4));
         var centre = texels[h / 2 * w + w / 2];
         // For each row, how far in from the nearer side its innermost odd pixel lies.
         Span<int> need = h <= 1024 ? stackalloc int[h] : new int[h];
@@ -66,7 +72,7 @@ internal sealed class FlatCentre
             // Worth it only when the block is most of the picture.
             if ((w - 2 * inset) * (h - 2 * inset) * 3 < w * h) return;
             Inset = inset;
-            var b = t.pixels.AsSpan((h / 2 * w + w / 2) * 4, 4);
+            var b = pixels.AsSpan((h / 2 * w + w / 2) * 4, 4);
             Color = new Color(b[0] / 255f, b[1] / 255f, b[2] / 255f, b[3] / 255f);
             Found = true;
             return;

@@ -65,4 +65,24 @@ public sealed class PixelCanvasTests
         Assert.InRange(edge.r, 0.6f, 0.7f);
         Assert.True(c[2, 2] == under);
     }
+
+    [Theory]
+    [InlineData("eager")]
+    [InlineData("on demand")]
+    public void A_painted_sprite_holds_the_picture_upright_in_bytes(string how)
+    {
+        var picture = Layers();
+        var name = $"canvas test {how}";
+        var sprite = how == "eager" ? MenuWidgets.Sprite(name, Layers) : MenuWidgets.Sprite(name, picture.Width, picture.Height, Layers);
+        var t = sprite.texture;
+        Assert.Equal((picture.Width, picture.Height), (t.width, t.height));
+        static float Byte(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255) / 255f;
+        for (var y = 0; y < picture.Height; y += 7)
+            for (var x = 0; x < picture.Width; x += 5)
+            {
+                var painted = picture[x, picture.Height - 1 - y];
+                var read = t.GetPixel(x, y);
+                Assert.Equal((Byte(painted.r), Byte(painted.g), Byte(painted.b), Byte(painted.a)), (read.r, read.g, read.b, read.a));
+            }
+    }
 }

@@ -9,14 +9,14 @@ internal static class HudArt
 {
     /// <summary>A white rounded card of a size in canvas units (tinted by its image).</summary>
     public static Sprite Card(int width, int height, float radius = 28f)
-        => MenuWidgets.Sprite($"HudCard{width}x{height}r{radius}", () => MenuArt.Tile(width, height, radius));
+        => MenuWidgets.Sprite($"HudCard{width}x{height}r{radius}", width, height, () => MenuArt.Tile(width, height, radius));
 
     /// <summary>A rounded card with a lighter rim, for buttons.</summary>
     public static Sprite Key(int width, int height, float radius = 24f)
-        => MenuWidgets.Sprite($"HudKey{width}x{height}r{radius}", () => MenuArt.Tile(width, height, radius, 4f));
+        => MenuWidgets.Sprite($"HudKey{width}x{height}r{radius}", width, height, () => MenuArt.Tile(width, height, radius, 4f));
 
     /// <summary>An arrow pointing up, towards the top of its picture.</summary>
-    public static Sprite Arrow() => MenuWidgets.Sprite("HudArrow", () =>
+    public static Sprite Arrow() => MenuWidgets.Sprite("HudArrow", 96, 96, () =>
     {
         var c = new PixelCanvas(96, 96);
         c.Polygon([new Vector2(48f, 4f), new Vector2(92f, 70f), new Vector2(48f, 52f), new Vector2(4f, 70f)], Color.white);
@@ -24,7 +24,7 @@ internal static class HudArt
     });
 
     /// <summary>A thin ring with four ticks, drawn round the next objective.</summary>
-    public static Sprite Marker() => MenuWidgets.Sprite("HudMarker", () =>
+    public static Sprite Marker() => MenuWidgets.Sprite("HudMarker", 128, 128, () =>
     {
         var c = new PixelCanvas(128, 128);
         var centre = new Vector2(64f, 64f);
@@ -37,7 +37,7 @@ internal static class HudArt
     });
 
     /// <summary>The joystick's base: a soft disc inside a clear ring.</summary>
-    public static Sprite StickBase() => MenuWidgets.Sprite("HudStickBase", () =>
+    public static Sprite StickBase() => MenuWidgets.Sprite("HudStickBase", 256, 256, () =>
     {
         var c = new PixelCanvas(256, 256);
         var centre = new Vector2(128f, 128f);
@@ -48,7 +48,7 @@ internal static class HudArt
     });
 
     /// <summary>The joystick's knob: a disc with a rim.</summary>
-    public static Sprite Knob() => MenuWidgets.Sprite("HudKnob", () =>
+    public static Sprite Knob() => MenuWidgets.Sprite("HudKnob", 128, 128, () =>
     {
         var c = new PixelCanvas(128, 128);
         var centre = new Vector2(64f, 64f);
