@@ -45,8 +45,11 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (textureUpload.BlendMipLevels == blend) return;
         textureUpload.BlendMipLevels = blend;
-        textures.ForEach(t => TextureUpload.ApplyMinification(t, blend));
+        ApplyMinification(blend);
     }
+
+    // Apart, so the lambda's captured state is made only on a change, not on every frame's call above.
+    private void ApplyMinification(bool blend) => textures.ForEach(t => TextureUpload.ApplyMinification(t, blend));
 
     public RlTexture Get(Texture? texture) => texture is Texture2D t ? textures.Get(t) : White;
 

@@ -64,7 +64,11 @@ internal static class Shaders
         {
         #ifdef INSTANCED
             mat4 model = instanceTransform;
-            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
+            // The inverse's transpose up to its scale: the cofactors, three cross products instead of a
+            // per-vertex inverse; the determinant's sign keeps mirrored poses' normals pointing out.
+            mat3 m = mat3(instanceTransform);
+            vec3 c0 = cross(m[1], m[2]);
+            mat3 normalMatrix = mat3(c0, cross(m[2], m[0]), cross(m[0], m[1])) * (dot(m[0], c0) < 0.0 ? -1.0 : 1.0);
             vec4 world = model * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
         #else
@@ -80,7 +84,9 @@ internal static class Shaders
             if (dot(normal, viewPos - world.xyz) < 0.0) normal = -normal;
             fragLight = lit == 1 ? ambient + sunColor * max(dot(normal, -sunDir), 0.0) : vec3(1.0);
             fragFog = fogAmount(world.xyz - viewPos);
-            fragSheen = gloss > 0.0 ? sheen(normal, normalize(viewPos - world.xyz), 1.0) : vec3(0.0);
+            // A branch, not a choice of two values: both sides of a choice are worked out for every vertex.
+            fragSheen = vec3(0.0);
+            if (gloss > 0.0) fragSheen = sheen(normal, normalize(viewPos - world.xyz), 1.0);
         #else
             fragPosition = world.xyz;
             fragNormal = normal;
