@@ -72,6 +72,20 @@ internal static partial class Gl
         if (OperatingSystem.IsWindows()) WindowsBindTexture(Texture2D, 0); else LinuxBindTexture(Texture2D, 0);
     }, "text atlases stay two channels");
 
+    [DllImport("libGL.so.1", EntryPoint = "glReleaseShaderCompiler")] private static extern void LinuxReleaseShaderCompiler();
+
+    /// <summary>
+    /// Tells the GL that no more shaders are compiled for now: a software GL then frees its compiler's
+    /// built-in functions, about 18 MB it would otherwise hold for the rest of the run. The next compile
+    /// builds them again. Only asked of a Linux GL, where the call is exported.
+    /// </summary>
+    public static void ReleaseShaderCompiler()
+    {
+        if (!OperatingSystem.IsLinux() || failed) return;
+        try { LinuxReleaseShaderCompiler(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
     /// <summary>The GL renderer's name, or empty when it cannot be asked.</summary>
     public static string RendererName()
     {

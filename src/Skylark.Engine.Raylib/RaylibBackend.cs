@@ -122,6 +122,7 @@ public sealed class RaylibBackend : IBackend
         TextLayout.Measurer = fonts;
         scene = new SceneRenderer(cache);
         scene.Init();
+        Gl.ReleaseShaderCompiler();
         ui = new UiRenderer(cache, fonts);
         audio.Open(engine, options.VerboseLibraryLog);
         UpdateSize();
