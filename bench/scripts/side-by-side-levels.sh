@@ -31,13 +31,15 @@ reference() { local log="$W/lref.swap"; rm -f "$log"
   local t0 t1; t0=$(mono); sleep "$REF_S"; t1=$(mono)
   kill $pid; sleep 1; kill -9 $pid 2>/dev/null; wait $pid 2>/dev/null
   median "$log" "$t0" "$t1"; }
+# A reference round whose window did not come up counts no frames: it is run once more.
+reference_round() { local r; r=$(reference); [ "${r%.*}" -gt 0 ] 2>/dev/null || r=$(reference); echo "$r"; }
 # skylark ROOT UNCAPPED FLAGS...: a fresh data folder (a first start), the frame cap lifted when UNCAPPED=1.
 skylark() { local root=$1 uncapped=$2; shift 2; local log="$W/lsky.swap"; rm -f "$log"; local d; d=$(mktemp -d "$W/data.XXXX")
   [ "$uncapped" = 1 ] && printf '{"version":1,"settings":{"SkylarkFrameRate":{"type":"int","value":0}}}\n' > "$d/settings.json"
   (cd "$root" && DISPLAY=$disp SWAPLOG="$log" LD_PRELOAD="$W/swapcount.so" dotnet run --no-build -c Release --project src/Skylark.App -- --data-dir "$d" "$@" --seconds $((SKY_S + 14)) >/dev/null 2>&1) &
   local pid=$!; sleep 12; local t0 t1; t0=$(mono); sleep "$SKY_S"; t1=$(mono); wait $pid; rm -rf "$d"
   median "$log" "$t0" "$t1"; }
-refs=(); refs+=("$(reference)"); n=0
+refs=(); refs+=("$(reference_round)"); n=0
 declare -A fps
 for mode in "${MODES[@]}"; do for level in $(levels "$mode"); do
   key="$mode $level"; args=(--mode "$mode" --level "$level" --autopilot)
@@ -45,9 +47,9 @@ for mode in "${MODES[@]}"; do for level in $(levels "$mode"); do
   fps["$key|default"]=$(skylark "$AFTER" 0 "${args[@]}")
   fps["$key|high"]=$(skylark "$AFTER" 1 "${args[@]}" --quality 2)
   fps["$key|ref"]=$(echo "${refs[-1]}")
-  refs+=("$(reference)")
-  # Each level's reference: the mean of the rounds just before and just after it.
-  fps["$key|ref"]=$(awk -v a="${refs[-2]}" -v b="${refs[-1]}" 'BEGIN{printf "%.1f", (a+b)/2}')
+  refs+=("$(reference_round)")
+  # Each level's reference: the mean of the rounds just before and just after it (of those that ran).
+  fps["$key|ref"]=$(awk -v a="${refs[-2]}" -v b="${refs[-1]}" 'BEGIN{ if (a<=0) a=b; if (b<=0) b=a; printf "%.1f", (a+b)/2}')
   echo "# $key: ref ${fps["$key|ref"]} before ${fps["$key|before"]} default ${fps["$key|default"]} high ${fps["$key|high"]}" >&2
 done; done
 r() { awk -v s="$1" -v r="$2" 'BEGIN{ if (r>0) printf "%.2f", s/r; else print "-" }'; }
