@@ -137,7 +137,6 @@ public static class RenderBench
         public Bare(Vector3[] positions)
         {
             gpu.Init();
-            drawer.Init();
             program = LitProgram.Load(LitFeatures.Instanced);
             mesh = gpu.Get(EMesh.Cube());
             poses = positions.Select(p => Matrix4x4.CreateTranslation(p) * SceneSpace.Mirror).ToArray();

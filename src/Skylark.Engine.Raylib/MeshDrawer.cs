@@ -35,8 +35,6 @@ internal sealed unsafe class MeshDrawer : IDisposable
     /// <summary>The GPU's view and projection in one (row vectors), for instanced draws.</summary>
     public Matrix4x4 ViewProjection = Matrix4x4.Identity;
 
-    public void Init() { }
-
     public void ResetCounts()
     {
         DrawCalls = 0;

@@ -45,7 +45,6 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
     public void Init()
     {
         programs.Init();
-        drawer.Init();
         sky.Init();
         particles.Init();
         target.Init();
