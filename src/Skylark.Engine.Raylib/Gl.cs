@@ -1,11 +1,14 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Skylark.Engine.Raylib;
 
-/// <summary>The few GL calls the drawing library does not offer: depth-only clears, shadow-map comparison, the renderer's name, a finish for profiling.</summary>
+/// <summary>The few GL calls the drawing library does not offer: clears with the stencil, shadow-map comparison, the renderer's name, a finish for profiling.</summary>
 internal static partial class Gl
 {
     private const uint DepthBufferBit = 0x00000100;
+    private const uint StencilBufferBit = 0x00000400;
+    private const uint ColorBufferBit = 0x00004000;
     private const int Texture2D = 0x0DE1;
     private const int CompareMode = 0x884C;
     private const int CompareRefToTexture = 0x884E;
@@ -42,9 +45,18 @@ internal static partial class Gl
         }
     }
 
-    /// <summary>Clears only the depth buffer.</summary>
-    public static void ClearDepth() => Try(() => { if (OperatingSystem.IsWindows()) WindowsClear(DepthBufferBit); else LinuxClear(DepthBufferBit); },
-        "depth-only cameras draw over the earlier picture's depth");
+    /// <summary>
+    /// Clears depth and stencil, and the colour when asked. Nothing draws with the stencil, but clearing it
+    /// with the depth lets a software GL fill a combined depth-stencil buffer outright: asked for depth
+    /// alone it keeps every pixel's stencil bits, a read and a write per pixel, about a tenth of its
+    /// rasteriser's time a frame. Where the GL cannot be called directly the library's clear is used.
+    /// </summary>
+    public static void Clear(bool colour)
+    {
+        var mask = DepthBufferBit | StencilBufferBit | (colour ? ColorBufferBit : 0u);
+        if (Try(() => { if (OperatingSystem.IsWindows()) WindowsClear(mask); else LinuxClear(mask); }, "clears keep the stencil") || !colour) return;
+        Rlgl.ClearScreenBuffers();
+    }
 
     /// <summary>Makes a depth texture compare on lookup with linear filtering: four filtered depth tests in one fetch.</summary>
     public static bool MakeShadowComparing(uint texture) => Try(() =>

@@ -256,7 +256,7 @@ public sealed class RaylibBackend : IBackend
         var bytes = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Raylib_cs.Raylib.BeginDrawing();
         Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+        Gl.Clear(colour: true);
         scene.Render(engine, shakeLeft > 0f ? 0.08f : 0f, width, height);
         var sceneBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - bytes : 0;
         var uiStart = clock.Elapsed.TotalSeconds;

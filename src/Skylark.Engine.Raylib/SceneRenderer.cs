@@ -191,13 +191,13 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         Rlgl.Scissor(x, y, w, h);
         if (cam.clearFlags == CameraClearFlags.Depth)
         {
-            Gl.ClearDepth();
+            Gl.Clear(colour: false);
         }
         else
         {
             var c = cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : RenderSettings.fogColor;
             Rlgl.ClearColor(GpuColor.Byte(c.r), GpuColor.Byte(c.g), GpuColor.Byte(c.b), 255);
-            Rlgl.ClearScreenBuffers();
+            Gl.Clear(colour: true);
         }
         Rlgl.DisableScissorTest();
     }

@@ -35,7 +35,6 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform vec4 uvTransform;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
         #ifdef VERTEX_LIGHT
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -45,10 +44,12 @@ internal static class Shaders
         uniform int lit;
         uniform float gloss;
         uniform vec3 fogColor;
-        out vec3 fragLight;
-        out float fragFog;
-        out vec3 fragSheen;
+        // What the vertex's light makes of a pixel's colour: multiplied by the first, then the second added
+        // (fog and sheen folded in), so the rasteriser interpolates two values where it would take four.
+        out vec4 fragMul;
+        out vec3 fragAdd;
         #else
+        out vec4 fragColor;
         out vec3 fragPosition;
         out vec3 fragNormal;
         #endif
@@ -78,16 +79,18 @@ internal static class Shaders
         #endif
             vec3 normal = normalize(normalMatrix * vertexNormal);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
         #ifdef VERTEX_LIGHT
             // Both faces of thin parts are lit as the side the camera sees.
             if (dot(normal, viewPos - world.xyz) < 0.0) normal = -normal;
-            fragLight = lit == 1 ? ambient + sunColor * max(dot(normal, -sunDir), 0.0) : vec3(1.0);
-            fragFog = fogAmount(world.xyz - viewPos);
+            vec3 light = lit == 1 ? ambient + sunColor * max(dot(normal, -sunDir), 0.0) : vec3(1.0);
+            float fog = fogAmount(world.xyz - viewPos);
             // A branch, not a choice of two values: both sides of a choice are worked out for every vertex.
-            fragSheen = vec3(0.0);
-            if (gloss > 0.0) fragSheen = sheen(normal, normalize(viewPos - world.xyz), 1.0);
+            vec3 shine = vec3(0.0);
+            if (gloss > 0.0) shine = sheen(normal, normalize(viewPos - world.xyz), 1.0);
+            fragMul = vec4(vertexColor.rgb * light * (1.0 - fog), vertexColor.a);
+            fragAdd = shine * (1.0 - fog) + fogColor * fog;
         #else
+            fragColor = vertexColor;
             fragPosition = world.xyz;
             fragNormal = normal;
         #endif
@@ -99,21 +102,20 @@ internal static class Shaders
 
     public static string LitFragment(LitFeatures f) => Header(f) + """
         in vec2 fragTexCoord;
-        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         out vec4 finalColor;
         #ifdef VERTEX_LIGHT
-        in vec3 fragLight;
-        in float fragFog;
-        in vec3 fragSheen;
+        in vec4 fragMul;
+        in vec3 fragAdd;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            finalColor = vec4(mix(base.rgb * fragLight + fragSheen, fogColor, fragFog), base.a);
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragMul;
+            finalColor = vec4(base.rgb + fragAdd, base.a);
         }
         #else
+        in vec4 fragColor;
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform vec3 sunDir;

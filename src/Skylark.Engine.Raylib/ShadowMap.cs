@@ -57,7 +57,7 @@ internal sealed class ShadowMap : IDisposable
 
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.Viewport(0, 0, Size, Size);
-        Rlgl.ClearScreenBuffers();
+        Gl.Clear(colour: true);
         drawer.SetCamera(lightView, lightProj);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
