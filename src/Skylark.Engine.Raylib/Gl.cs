@@ -33,10 +33,13 @@ internal static partial class Gl
     [DllImport("libGL.so.1", EntryPoint = "glFinish")] private static extern void LinuxFinish();
     [DllImport("opengl32.dll", EntryPoint = "glFinish")] private static extern void WindowsFinish();
 
-    private static bool Try(Action call, string what)
+    private static bool Try(Action call, string what) => Try(call, static c => c(), what);
+
+    /// <summary>Calls with an argument through a static lambda, so a call made every frame allocates nothing.</summary>
+    private static bool Try<T>(T argument, Action<T> call, string what)
     {
         if (failed) return false;
-        try { call(); return true; }
+        try { call(argument); return true; }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             failed = true;
@@ -54,7 +57,7 @@ internal static partial class Gl
     public static void Clear(bool colour)
     {
         var mask = DepthBufferBit | StencilBufferBit | (colour ? ColorBufferBit : 0u);
-        if (Try(() => { if (OperatingSystem.IsWindows()) WindowsClear(mask); else LinuxClear(mask); }, "clears keep the stencil") || !colour) return;
+        if (Try(mask, static m => { if (OperatingSystem.IsWindows()) WindowsClear(m); else LinuxClear(m); }, "clears keep the stencil") || !colour) return;
         Rlgl.ClearScreenBuffers();
     }
 

@@ -135,18 +135,24 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
 
         var eye = cam.transform.position;
         var set = programs.For(quality, withShadows);
+        var unshadowed = programs.For(quality, withShadows: false);
         set.Plain.SetFrame(drawer, p.Render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
         set.Instanced.SetFrame(drawer, p.Render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
+        if (unshadowed != set)
+        {
+            unshadowed.Plain.SetFrame(drawer, p.Render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
+            unshadowed.Instanced.SetFrame(drawer, p.Render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
+        }
         drawer.SetShadowMap(withShadows ? shadows.Texture : gpu.White.Id);
 
         list.CollectView(volume, eye);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        DrawBatches(set, transparent: false);
+        DrawBatches(set, unshadowed, transparent: false);
         if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(p.Render, gpu, drawer, eye, far);
         Rlgl.DisableDepthMask();
-        DrawBatches(set, transparent: true);
+        DrawBatches(set, unshadowed, transparent: true);
         drawer.End();
         Rlgl.EnableDepthMask();
         particles.Draw(p, cam, volume, gpu);
@@ -154,7 +160,12 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawBatches(LitPrograms.Set set, bool transparent)
+    /// <summary>
+    /// Draws the solid or the see-through groups; a group wholly off the shadow map's square draws with
+    /// <paramref name="unshadowed"/>, which lights as the shadowed programs do off the map, without their
+    /// lookups (most of the ground in view, most of a pixel's cost at the richest quality).
+    /// </summary>
+    private void DrawBatches(LitPrograms.Set set, LitPrograms.Set unshadowed, bool transparent)
     {
         var batches = list.Batches;
         var n = 0;
@@ -174,7 +185,8 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             var b = batches[order[k]];
             var mat = b.Material ?? plainWhite;
             SceneSpace.ToGpuPoses(b.Poses, b.Count);
-            var program = b.Count == 1 ? set.Plain : set.Instanced;
+            var use = set == unshadowed || shadows.Square.Covers(b.Low, b.High) ? set : unshadowed;
+            var program = b.Count == 1 ? use.Plain : use.Instanced;
             program.SetSurface(drawer, mat);
             drawer.SetSurface(gpu.Get(mat.mainTexture), mat.color);
             drawer.Draw(gpu.Get(b.Mesh), program.Shader, program.InstancePose, b.Poses, b.Count);

@@ -49,6 +49,7 @@ internal sealed class ShadowMap : IDisposable
         var t = cam.transform;
         var up = MathF.Abs(sun.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
         var focus = Snap(t.position + t.forward * Ahead, sun, up);
+        Square = ShadowSquare.Of(focus, sun, up, Extent);
         var eye = focus - sun * 400f;
         // Built in the GPU's right-handed space, so the fragment shader can use it as it is.
         var lightView = Matrix4x4.CreateLookAt(SceneSpace.ToGpu(eye), SceneSpace.ToGpu(focus), SceneSpace.ToGpu(up));
@@ -75,12 +76,14 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
+    /// <summary>The square of ground the last map covers; surfaces wholly off it need no lookups.</summary>
+    public ShadowSquare Square { get; private set; }
+
     /// <summary>Moves the focus onto the map's texel grid as the light sees it.</summary>
     private static Vector3 Snap(Vector3 focus, Vector3 sun, Vector3 up)
     {
         var texel = Extent * 2f / Size;
-        var right = Vector3.Normalize(Vector3.Cross(up, sun));
-        var across = Vector3.Cross(sun, right);
+        var (_, right, across, _) = ShadowSquare.Of(focus, sun, up, Extent);
         var x = Vector3.Dot(focus, right);
         var y = Vector3.Dot(focus, across);
         return focus + right * (MathF.Round(x / texel) * texel - x) + across * (MathF.Round(y / texel) * texel - y);

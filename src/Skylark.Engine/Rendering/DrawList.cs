@@ -20,6 +20,8 @@ internal sealed class DrawList
         public int Count;
         /// <summary>How far from the eye the near side of the nearest collected instance lies (view passes only).</summary>
         public float Nearest;
+        /// <summary>A box round the bounding spheres of the instances collected for the view (view passes only).</summary>
+        public Vector3 Low, High;
 
         public bool Transparent => Material?.IsTransparent ?? false;
 
@@ -108,7 +110,7 @@ internal sealed class DrawList
     /// </summary>
     public int CollectView(in ViewVolume volume, Vector3 eye)
     {
-        foreach (var b in batches) { b.Count = 0; b.Nearest = float.MaxValue; }
+        foreach (var b in batches) { b.Count = 0; b.Nearest = float.MaxValue; b.Low = new Vector3(float.MaxValue); b.High = new Vector3(float.MinValue); }
         var total = 0;
         for (var i = 0; i < placementCount; i++)
         {
@@ -118,7 +120,10 @@ internal sealed class DrawList
             Place(ref at);
             if (!InRange(r, at.Centre, eye) || !volume.Sees(at.Centre, at.Radius)) continue;
             at.Batch.Add(at.World);
-            at.Batch.Nearest = MathF.Min(at.Batch.Nearest, Vector3.Distance(at.Centre, eye) - at.Radius);
+            var b = at.Batch;
+            b.Nearest = MathF.Min(b.Nearest, Vector3.Distance(at.Centre, eye) - at.Radius);
+            b.Low = Vector3.Min(b.Low, at.Centre - new Vector3(at.Radius));
+            b.High = Vector3.Max(b.High, at.Centre + new Vector3(at.Radius));
             total++;
         }
         return total;

@@ -49,6 +49,9 @@ public class DrawListTests
         Assert.Same(cone, cones.Mesh);
         Assert.Equal(5, cones.Count);
         Assert.Equal(new Vector3(3, 0, 20), cones.Poses[3].Translation);
+        // The group's box holds the five seen and none of the others.
+        Assert.True(cones.Low.X <= 0f && cones.High.X >= 4f && cones.Low.Z <= 20f && cones.High.Z >= 20f);
+        Assert.True(cones.Low.Z > -20f && cones.High.Z < 30f);
         Assert.True(list.Batches[1].Transparent);
     }
 
