@@ -57,7 +57,7 @@ internal static partial class Gl
     public static void Clear(bool colour)
     {
         var mask = DepthBufferBit | StencilBufferBit | (colour ? ColorBufferBit : 0u);
-        if (Try(mask, static m => { if (OperatingSystem.IsWindows()) WindowsClear(m); else LinuxClear(m); }, "clears keep the stencil") || !colour) return;
+        if (Try(mask, static m => { if (OperatingSystem.IsWindows()) WindowsClear(m); else LinuxClear(m); }, "clears go through the library, and depth-only cameras draw over the earlier picture's depth") || !colour) return;
         Rlgl.ClearScreenBuffers();
     }
 

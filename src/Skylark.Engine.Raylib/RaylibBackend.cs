@@ -128,7 +128,9 @@ public sealed class RaylibBackend : IBackend
         UpdateSize();
         Screen.SetResolution(width, height);
         clock.Start();
-        Log.Info($"Window open: {width}x{height}, quality {QualitySettings.names[Math.Clamp(engine.QualityLevel, 0, 2)]}{(msaa > 0 ? ", 4x multisampling" : "")}, drawn by {(rasteriser.Length > 0 ? rasteriser : "an unknown renderer")}{(engine.SoftwareRasteriser ? " (software)" : "")}");
+        // On a first start the quality is chosen just after this, for the rasteriser found here, and logged then.
+        var quality = engine.Settings.HasKey(GraphicsSettings.QualityKey) ? $", quality {QualitySettings.names[Math.Clamp(engine.QualityLevel, 0, 2)]}" : "";
+        Log.Info($"Window open: {width}x{height}{quality}{(msaa > 0 ? ", 4x multisampling" : "")}, drawn by {(rasteriser.Length > 0 ? rasteriser : "an unknown renderer")}{(engine.SoftwareRasteriser ? " (software)" : "")}");
         return true;
     }
 
