@@ -136,13 +136,8 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         var eye = cam.transform.position;
         var set = programs.For(quality, withShadows);
         var unshadowed = programs.For(quality, withShadows: false);
-        set.Plain.SetFrame(drawer, p.Render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
-        set.Instanced.SetFrame(drawer, p.Render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
-        if (unshadowed != set)
-        {
-            unshadowed.Plain.SetFrame(drawer, p.Render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
-            unshadowed.Instanced.SetFrame(drawer, p.Render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
-        }
+        SetFrame(set, p.Render, eye);
+        if (unshadowed != set) SetFrame(unshadowed, p.Render, eye);
         drawer.SetShadowMap(withShadows ? shadows.Texture : gpu.White.Id);
 
         list.CollectView(volume, eye);
@@ -158,6 +153,12 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         particles.Draw(p, cam, volume, gpu);
         trails.Draw(p, cam, volume, gpu);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private void SetFrame(LitPrograms.Set set, RenderSettingsState render, Vector3 eye)
+    {
+        set.Plain.SetFrame(drawer, render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
+        set.Instanced.SetFrame(drawer, render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
     }
 
     /// <summary>
