@@ -62,30 +62,26 @@ internal static partial class Gl
     }
 
     /// <summary>Makes a depth texture compare on lookup with linear filtering: four filtered depth tests in one fetch.</summary>
-    public static bool MakeShadowComparing(uint texture) => Try(() =>
-    {
-        void P(int n, int v) { if (OperatingSystem.IsWindows()) WindowsTexParameter(Texture2D, n, v); else LinuxTexParameter(Texture2D, n, v); }
-        if (OperatingSystem.IsWindows()) WindowsBindTexture(Texture2D, texture); else LinuxBindTexture(Texture2D, texture);
-        P(CompareMode, CompareRefToTexture);
-        P(CompareFunc, LessEqual);
-        P(MinFilter, Linear);
-        P(MagFilter, Linear);
-        if (OperatingSystem.IsWindows()) WindowsBindTexture(Texture2D, 0); else LinuxBindTexture(Texture2D, 0);
-    }, "shadows fall back to the plain depth map");
+    public static bool MakeShadowComparing(uint texture) => TextureParameters(texture,
+        [(CompareMode, CompareRefToTexture), (CompareFunc, LessEqual), (MinFilter, Linear), (MagFilter, Linear)],
+        "shadows fall back to the plain depth map");
 
     private const int SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45, One = 1, Red = 0x1903;
 
     /// <summary>Makes a one-channel texture read as white with its channel as the opacity (a font's coverage).</summary>
-    public static bool ReadAsCoverage(uint texture) => Try(() =>
+    public static bool ReadAsCoverage(uint texture) => TextureParameters(texture,
+        [(SwizzleR, One), (SwizzleG, One), (SwizzleB, One), (SwizzleA, Red)],
+        "text atlases stay two channels");
+
+    /// <summary>Sets parameters the library does not know on a 2D texture, leaving no texture bound.</summary>
+    private static bool TextureParameters(uint texture, (int Name, int Value)[] values, string what) => Try((texture, values), static a =>
     {
-        void P(int n, int v) { if (OperatingSystem.IsWindows()) WindowsTexParameter(Texture2D, n, v); else LinuxTexParameter(Texture2D, n, v); }
-        if (OperatingSystem.IsWindows()) WindowsBindTexture(Texture2D, texture); else LinuxBindTexture(Texture2D, texture);
-        P(SwizzleR, One);
-        P(SwizzleG, One);
-        P(SwizzleB, One);
-        P(SwizzleA, Red);
-        if (OperatingSystem.IsWindows()) WindowsBindTexture(Texture2D, 0); else LinuxBindTexture(Texture2D, 0);
-    }, "text atlases stay two channels");
+        var windows = OperatingSystem.IsWindows();
+        if (windows) WindowsBindTexture(Texture2D, a.texture); else LinuxBindTexture(Texture2D, a.texture);
+        foreach (var (name, value) in a.values)
+            if (windows) WindowsTexParameter(Texture2D, name, value); else LinuxTexParameter(Texture2D, name, value);
+        if (windows) WindowsBindTexture(Texture2D, 0); else LinuxBindTexture(Texture2D, 0);
+    }, what);
 
     [DllImport("libGL.so.1", EntryPoint = "glReleaseShaderCompiler")] private static extern void LinuxReleaseShaderCompiler();
 

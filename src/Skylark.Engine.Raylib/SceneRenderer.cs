@@ -157,8 +157,9 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
 
     private void SetFrame(LitPrograms.Set set, RenderSettingsState render, Vector3 eye)
     {
-        set.Plain.SetFrame(drawer, render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
-        set.Instanced.SetFrame(drawer, render, SceneSpace.ToGpu(eye), shadows.LightViewProjection, ShadowMap.TexelUv);
+        var gpuEye = SceneSpace.ToGpu(eye);
+        set.Plain.SetFrame(drawer, render, gpuEye, shadows.LightViewProjection, ShadowMap.TexelUv);
+        set.Instanced.SetFrame(drawer, render, gpuEye, shadows.LightViewProjection, ShadowMap.TexelUv);
     }
 
     /// <summary>
@@ -169,6 +170,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
     private void DrawBatches(LitPrograms.Set set, LitPrograms.Set unshadowed, bool transparent)
     {
         var batches = list.Batches;
+        var split = set != unshadowed;
         var n = 0;
         for (var i = 0; i < batches.Count; i++)
         {
@@ -186,7 +188,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             var b = batches[order[k]];
             var mat = b.Material ?? plainWhite;
             SceneSpace.ToGpuPoses(b.Poses, b.Count);
-            var use = set == unshadowed || shadows.Square.Covers(b.Low, b.High) ? set : unshadowed;
+            var use = !split || shadows.Square.Covers(b.Low, b.High) ? set : unshadowed;
             var program = b.Count == 1 ? use.Plain : use.Instanced;
             program.SetSurface(drawer, mat);
             drawer.SetSurface(gpu.Get(mat.mainTexture), mat.color);
