@@ -33,26 +33,28 @@ internal static class HelicopterModel
         var dark = new Material(new Color(0.12f, 0.12f, 0.13f), "Skids");
 
         var model = Parts.Group(body, "Model", Vector3.Zero);
-        Parts.Ellipsoid(model, "Fuselage", new Vector3(0f, 0f, 0f), new Vector3(2.3f, 2.3f, 5.6f), paint);
-        Parts.Ellipsoid(model, "Canopy", new Vector3(0f, 0.35f, 1.5f), new Vector3(1.9f, 1.6f, 2.6f), glass);
-        Parts.Box(model, "Engine Cowl", new Vector3(0f, 1.15f, -0.6f), new Vector3(1.2f, 0.6f, 2.2f), paint);
-        Parts.Cylinder(model, "Tail Boom", new Vector3(0f, 0.35f, -4.9f), 0.32f, 5.2f, Vector3.UnitZ, paint, 10);
-        Parts.Box(model, "Fin", new Vector3(0f, 1.15f, -7.2f), new Vector3(0.12f, 1.6f, 0.9f), wings);
-        Parts.Box(model, "Tailplane", new Vector3(0f, 0.35f, -6.6f), new Vector3(2.2f, 0.08f, 0.6f), wings);
-        Parts.Box(model, "Stub Wings", new Vector3(0f, -0.35f, -0.2f), new Vector3(3.6f, 0.12f, 0.9f), wings);
-        Parts.Cylinder(model, "Left Pod", new Vector3(-1.75f, -0.6f, 0f), 0.22f, 1.6f, Vector3.UnitZ, metal, 10);
-        Parts.Cylinder(model, "Right Pod", new Vector3(1.75f, -0.6f, 0f), 0.22f, 1.6f, Vector3.UnitZ, metal, 10);
-        Parts.Cylinder(model, "Chin Gun", new Vector3(0f, -1.0f, 2.4f), 0.09f, 1.3f, Vector3.UnitZ, metal, 8);
-        Parts.Ellipsoid(model, "Gun Turret", new Vector3(0f, -0.95f, 1.9f), new Vector3(0.5f, 0.4f, 0.5f), metal);
+        // What never moves against the body is merged into one mesh per material at the end.
+        var hull = Parts.Group(model, "Fixed", Vector3.Zero);
+        Parts.Ellipsoid(hull, "Fuselage", new Vector3(0f, 0f, 0f), new Vector3(2.3f, 2.3f, 5.6f), paint);
+        Parts.Ellipsoid(hull, "Canopy", new Vector3(0f, 0.35f, 1.5f), new Vector3(1.9f, 1.6f, 2.6f), glass);
+        Parts.Box(hull, "Engine Cowl", new Vector3(0f, 1.15f, -0.6f), new Vector3(1.2f, 0.6f, 2.2f), paint);
+        Parts.Cylinder(hull, "Tail Boom", new Vector3(0f, 0.35f, -4.9f), 0.32f, 5.2f, Vector3.UnitZ, paint, 10);
+        Parts.Box(hull, "Fin", new Vector3(0f, 1.15f, -7.2f), new Vector3(0.12f, 1.6f, 0.9f), wings);
+        Parts.Box(hull, "Tailplane", new Vector3(0f, 0.35f, -6.6f), new Vector3(2.2f, 0.08f, 0.6f), wings);
+        Parts.Box(hull, "Stub Wings", new Vector3(0f, -0.35f, -0.2f), new Vector3(3.6f, 0.12f, 0.9f), wings);
+        Parts.Cylinder(hull, "Left Pod", new Vector3(-1.75f, -0.6f, 0f), 0.22f, 1.6f, Vector3.UnitZ, metal, 10);
+        Parts.Cylinder(hull, "Right Pod", new Vector3(1.75f, -0.6f, 0f), 0.22f, 1.6f, Vector3.UnitZ, metal, 10);
+        Parts.Cylinder(hull, "Chin Gun", new Vector3(0f, -1.0f, 2.4f), 0.09f, 1.3f, Vector3.UnitZ, metal, 8);
+        Parts.Ellipsoid(hull, "Gun Turret", new Vector3(0f, -0.95f, 1.9f), new Vector3(0.5f, 0.4f, 0.5f), metal);
 
         foreach (var side in new[] { -1f, 1f })
         {
-            Parts.Cylinder(model, "Skid", new Vector3(side * 1.1f, -1.65f, 0.1f), 0.08f, 4.4f, Vector3.UnitZ, dark, 8);
-            Parts.Cylinder(model, "Skid Front Strut", new Vector3(side * 0.95f, -1.3f, 1.2f), 0.06f, 0.8f, new Vector3(side * 0.4f, -1f, 0f), dark, 6);
-            Parts.Cylinder(model, "Skid Rear Strut", new Vector3(side * 0.95f, -1.3f, -0.9f), 0.06f, 0.8f, new Vector3(side * 0.4f, -1f, 0f), dark, 6);
+            Parts.Cylinder(hull, "Skid", new Vector3(side * 1.1f, -1.65f, 0.1f), 0.08f, 4.4f, Vector3.UnitZ, dark, 8);
+            Parts.Cylinder(hull, "Skid Front Strut", new Vector3(side * 0.95f, -1.3f, 1.2f), 0.06f, 0.8f, new Vector3(side * 0.4f, -1f, 0f), dark, 6);
+            Parts.Cylinder(hull, "Skid Rear Strut", new Vector3(side * 0.95f, -1.3f, -0.9f), 0.06f, 0.8f, new Vector3(side * 0.4f, -1f, 0f), dark, 6);
         }
 
-        Parts.Cylinder(model, "Mast", new Vector3(0f, 1.6f, -0.2f), 0.12f, 0.5f, Vector3.UnitY, metal, 8);
+        Parts.Cylinder(hull, "Mast", new Vector3(0f, 1.6f, -0.2f), 0.12f, 0.5f, Vector3.UnitY, metal, 8);
         var rotor = Parts.Group(model, "Main Rotor", new Vector3(0f, 1.9f, -0.2f));
         Parts.Cylinder(rotor, "Hub", Vector3.Zero, 0.3f, 0.2f, Vector3.UnitY, metal, 10);
         var blades = Parts.Group(rotor, "Blades", Vector3.Zero);
@@ -65,11 +67,12 @@ internal static class HelicopterModel
         var blur = Parts.Shape(model, "Rotor Blur", Mesh.Cylinder(5.7f, 0.03f, 32), new Material(new Color(0.85f, 0.87f, 0.9f, 0.16f), "Rotor Blur"), new Vector3(0f, 1.9f, -0.2f));
         blur.gameObject.SetActive(false);
         // The pilot's eye is at (0, 0.55, 2.1): the dashboard's top edge shows along the bottom of the cockpit view.
-        Parts.Box(model, "Dashboard", new Vector3(0f, 0.05f, 2.5f), new Vector3(1.6f, 0.4f, 0.3f), dark);
-        Parts.Box(model, "Canopy Frame", new Vector3(0f, 1.15f, 2.3f), new Vector3(1.5f, 0.06f, 0.06f), dark);
+        Parts.Box(hull, "Dashboard", new Vector3(0f, 0.05f, 2.5f), new Vector3(1.6f, 0.4f, 0.3f), dark);
+        Parts.Box(hull, "Canopy Frame", new Vector3(0f, 1.15f, 2.3f), new Vector3(1.5f, 0.06f, 0.06f), dark);
         var tail = Parts.Group(model, "Tail Rotor", new Vector3(0.2f, 1.2f, -7.5f));
         Parts.Box(tail, "Tail Blade", Vector3.Zero, new Vector3(0.05f, 1.7f, 0.22f), metal);
         Parts.Box(tail, "Tail Blade 2", Vector3.Zero, new Vector3(0.05f, 0.22f, 1.7f), metal);
+        StaticBatcher.Merge(hull.gameObject);
         return new HelicopterParts(rotor, tail, blades.gameObject, blur.gameObject, paint, wings);
     }
 

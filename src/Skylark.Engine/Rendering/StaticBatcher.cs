@@ -16,8 +16,9 @@ public static class StaticBatcher
 
     /// <summary>
     /// Replaces the enabled renderers at and below <paramref name="root"/> that show whenever the root does
-    /// with one renderer per material and <see cref="CellSize"/> square (by each part's centre, across x and z)
-    /// on new children of the root; the originals are disabled. The root may
+    /// with one renderer per material and <see cref="CellSize"/> square (by each part's centre, across x and z;
+    /// the squares are centred on the root's origin, so a model or building made round its origin and smaller
+    /// than a square stays whole) on new children of the root; the originals are disabled. The root may
     /// be inactive (a level built hidden); parts under an inactive object below the root stay as they are.
     /// Each of <paramref name="far"/> (in any order) adds patch meshes drawn only while the camera is at least
     /// its distance from every part of the patch, the nearer ones drawn up to exactly that switch, so no part
@@ -34,7 +35,7 @@ public static class StaticBatcher
             if (!r.enabled || !ShowsWith(r.transform, root.transform)) continue;
             if (r.mesh is null || r.mesh.vertexCount == 0 || r.mesh.vertexCount > 65000) continue;
             var centre = Vector3.Transform(r.mesh.boundsCenter, r.transform.localToWorldMatrix * toRoot);
-            var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+            var key = ((int)MathF.Floor(centre.X / CellSize + 0.5f), (int)MathF.Floor(centre.Z / CellSize + 0.5f));
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
             list.Add(r);
         }

@@ -94,6 +94,20 @@ public class EffectsTests
     }
 
     [Fact]
+    public void StaticBatcherKeepsAModelMadeRoundItsOriginWhole()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        // A small vehicle: its parts lie on every side of its origin, as wings and tail do.
+        var model = new GameObject("Model");
+        var trim = new Material(Color.white, "Trim");
+        foreach (var at in new[] { new Vector3(-5, 0, 1), new Vector3(5, 0, 1), new Vector3(-1, 0, -3), new Vector3(1, 0, -3), new Vector3(0, 1, 120) })
+            MeshRenderer.Create("Panel", Mesh.Cube(), trim, model.transform).transform.localPosition = at;
+
+        Assert.Equal(1, StaticBatcher.Merge(model));
+        Assert.Equal(5 * 24, model.GetComponentsInChildren<MeshRenderer>().Single(r => r.enabled).mesh!.vertexCount);
+    }
+
+    [Fact]
     public void StaticBatcherMergesAHiddenRootButLeavesPartsHiddenBelowIt()
     {
         using var engine = Engine.Create(new HeadlessBackend());
