@@ -55,6 +55,8 @@ internal sealed class ModelKit(Transform model, Livery paint)
         Parts.Cone(prop, "Spinner", new Vector3(0f, 0f, 0.12f), radius * 0.16f, radius * 0.3f, Vector3.UnitZ, spinner);
         // A faint disc where the blades sweep: at speed a propeller reads as a blur, not a bar.
         Parts.Cylinder(prop, "Sweep", new Vector3(0f, 0f, -0.02f), radius, 0.01f, Vector3.UnitZ, SweepPaint, 24);
+        // The blades turn together: one mesh.
+        StaticBatcher.Merge(prop.gameObject);
         Result.Propellers.Add(prop);
     }
 

@@ -72,7 +72,10 @@ internal static class HelicopterModel
         var tail = Parts.Group(model, "Tail Rotor", new Vector3(0.2f, 1.2f, -7.5f));
         Parts.Box(tail, "Tail Blade", Vector3.Zero, new Vector3(0.05f, 1.7f, 0.22f), metal);
         Parts.Box(tail, "Tail Blade 2", Vector3.Zero, new Vector3(0.05f, 0.22f, 1.7f), metal);
+        // The blades of each rotor turn together: one mesh per rotor.
         StaticBatcher.Merge(hull.gameObject);
+        StaticBatcher.Merge(blades.gameObject);
+        StaticBatcher.Merge(tail.gameObject);
         return new HelicopterParts(rotor, tail, blades.gameObject, blur.gameObject, paint, wings);
     }
 
