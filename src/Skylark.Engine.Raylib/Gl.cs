@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Skylark.Engine.Raylib;
 
-/// <summary>The few GL calls the drawing library does not offer: clears with the stencil, shadow-map comparison, the renderer's name, a finish for profiling.</summary>
+/// <summary>The few GL calls the drawing library does not offer: clears with the stencil, shadow-map comparison, several runs in one draw, the renderer's name, a finish for profiling.</summary>
 internal static partial class Gl
 {
     private const uint DepthBufferBit = 0x00000100;
@@ -82,6 +82,31 @@ internal static partial class Gl
             if (windows) WindowsTexParameter(Texture2D, name, value); else LinuxTexParameter(Texture2D, name, value);
         if (windows) WindowsBindTexture(Texture2D, 0); else LinuxBindTexture(Texture2D, 0);
     }, what);
+
+    [DllImport("libGL.so.1", EntryPoint = "glMultiDrawElements")] private static extern unsafe void LinuxMultiDrawElements(int mode, int* counts, int type, void** offsets, int runs);
+    private const int Triangles = 0x0004, UnsignedShort = 0x1403;
+    // The Windows GL library exports only its oldest calls; there the runs are drawn one by one.
+    private static bool noMultiDraw = !OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Draws runs of the bound vertex array's 16-bit indices as triangles in one call (index counts, and
+    /// offsets in bytes). False where the GL cannot be asked: the caller draws the runs one by one.
+    /// </summary>
+    public static unsafe bool MultiDrawTriangles(int* counts, void** offsets, int runs)
+    {
+        if (noMultiDraw || failed) return false;
+        try
+        {
+            LinuxMultiDrawElements(Triangles, counts, UnsignedShort, offsets, runs);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            noMultiDraw = true;
+            Log.Warning($"The system's GL library cannot draw several runs in one call ({Library}); packed meshes draw a call per run");
+            return false;
+        }
+    }
 
     [DllImport("libGL.so.1", EntryPoint = "glReleaseShaderCompiler")] private static extern void LinuxReleaseShaderCompiler();
 

@@ -8,6 +8,7 @@ namespace Skylark.Engine.Raylib;
 internal sealed unsafe class GpuResources : IDisposable
 {
     private readonly GpuCache<Mesh, RlMesh> meshes = new(MeshUpload.Upload, Raylib_cs.Raylib.UnloadMesh, m => m.Version);
+    private readonly GpuCache<MeshPack, RlMesh> packs = new(MeshUpload.Upload, Raylib_cs.Raylib.UnloadMesh, _ => 0);
     private readonly GpuCache<Texture2D, RlTexture> textures;
     private readonly GpuCache<Texture2D, RlTexture> fullSize;
     private readonly TextureUpload textureUpload = new();
@@ -34,11 +35,14 @@ internal sealed unsafe class GpuResources : IDisposable
     public void NextFrame()
     {
         meshes.NextFrame();
+        packs.NextFrame();
         textures.NextFrame();
         fullSize.NextFrame();
     }
 
     public RlMesh Get(Mesh mesh) => meshes.Get(mesh);
+
+    public RlMesh Get(MeshPack pack) => packs.Get(pack);
 
     /// <summary>Switches every texture, held and to come, between blending its two nearest sizes and reading one.</summary>
     public void BlendMipLevels(bool blend)
@@ -68,6 +72,7 @@ internal sealed unsafe class GpuResources : IDisposable
     public void Dispose()
     {
         meshes.Clear();
+        packs.Clear();
         textures.Clear();
         fullSize.Clear();
         if (White.Id != 0) Raylib_cs.Raylib.UnloadTexture(White);

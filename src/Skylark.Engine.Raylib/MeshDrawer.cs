@@ -79,6 +79,50 @@ internal sealed unsafe class MeshDrawer : IDisposable
         if (count <= 0) return;
         Triangles += (long)mesh.TriangleCount * count;
         var single = count == 1 || poseAttribute < 0;
+        var locs = Prepare(mesh, shader, single);
+        if (single)
+        {
+            for (var i = 0; i < count; i++) DrawOne(mesh, locs, poses[i]);
+            DrawCalls += count;
+            return;
+        }
+        DrawInstanced(mesh, locs, (uint)poseAttribute, poses, count);
+        DrawCalls++;
+    }
+
+    private nint[] runOffsets = new nint[16];
+
+    /// <summary>
+    /// Draws runs of an indexed mesh's triangles (the runs' first indices and index counts) with one pose
+    /// in one call: a packed mesh's members that are in view.
+    /// </summary>
+    public void DrawRuns(RlMesh mesh, RlShader shader, in Matrix4x4 pose, int[] firsts, int[] counts, int runs)
+    {
+        if (runs <= 0 || mesh.Indices == null) return;
+        var locs = Prepare(mesh, shader, single: true);
+        SetPose(locs, pose);
+        if (runOffsets.Length < runs) runOffsets = new nint[Math.Max(runs, runOffsets.Length * 2)];
+        for (var i = 0; i < runs; i++)
+        {
+            runOffsets[i] = firsts[i] * sizeof(ushort);
+            Triangles += counts[i] / 3;
+        }
+        fixed (int* c = counts)
+        fixed (nint* o = runOffsets)
+        {
+            if (Gl.MultiDrawTriangles(c, (void**)o, runs))
+            {
+                DrawCalls++;
+                return;
+            }
+        }
+        for (var i = 0; i < runs; i++) Rlgl.DrawVertexArrayElements(firsts[i], counts[i], null);
+        DrawCalls += runs;
+    }
+
+    /// <summary>Binds what a draw of the mesh with the program needs that is not bound yet; returns the program's locations.</summary>
+    private int* Prepare(RlMesh mesh, RlShader shader, bool single)
+    {
         Use(shader.Id);
         var locs = shader.Locs;
         Colour(locs[(int)ShaderLocationIndex.ColorDiffuse], single ? tintBytes : tint);
@@ -96,14 +140,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
             Rlgl.SetVertexAttributeDefault(ColourAttribute, &white, (int)ShaderAttributeDataType.Vec4, 4);
             whiteColours = true;
         }
-        if (single)
-        {
-            for (var i = 0; i < count; i++) DrawOne(mesh, locs, poses[i]);
-            DrawCalls += count;
-            return;
-        }
-        DrawInstanced(mesh, locs, (uint)poseAttribute, poses, count);
-        DrawCalls++;
+        return locs;
     }
 
     /// <summary>Unbinds the vertex array, the textures and the program, leaving texture slot 0 active.</summary>
@@ -145,6 +182,13 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
     private void DrawOne(RlMesh mesh, int* locs, in Matrix4x4 pose)
     {
+        SetPose(locs, pose);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    private void SetPose(int* locs, in Matrix4x4 pose)
+    {
         // The library's arithmetic, so a pose lands on exactly the same pixels as its own mesh draw put it.
         var model = Matrix4x4.Transpose(pose);
         var modelLoc = locs[(int)ShaderLocationIndex.MatrixModel];
@@ -152,8 +196,6 @@ internal sealed unsafe class MeshDrawer : IDisposable
         var normalLoc = locs[(int)ShaderLocationIndex.MatrixNormal];
         if (normalLoc >= 0) Rlgl.SetUniformMatrix(normalLoc, Matrix4x4.Transpose(Raymath.MatrixInvert(model)));
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
-        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
-        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
 
     private void DrawInstanced(RlMesh mesh, int* locs, uint pose, Matrix4x4[] poses, int count)

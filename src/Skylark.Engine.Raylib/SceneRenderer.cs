@@ -183,12 +183,20 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         // Solid surfaces nearest first: the depth test then skips shading what they hide, which is most
         // of the cost of a pixel where the CPU draws them.
         if (!transparent) Array.Sort(nearness, order, 0, n);
+        if (taken.Length < n) taken = new bool[order.Length];
+        Array.Clear(taken, 0, n);
         for (var k = 0; k < n; k++)
         {
+            if (taken[k]) continue;
             var b = batches[order[k]];
             var mat = b.Material ?? plainWhite;
-            SceneSpace.ToGpuPoses(b.Poses, b.Count);
             var use = !split || shadows.Square.Covers(b.Low, b.High) ? set : unshadowed;
+            if (b.Count == 1 && b.Mesh.InPack(out var pack, out _, out _))
+            {
+                DrawPacked(k, n, pack, use, split ? set : null, unshadowed);
+                continue;
+            }
+            SceneSpace.ToGpuPoses(b.Poses, b.Count);
             var program = b.Count == 1 ? use.Plain : use.Instanced;
             program.SetSurface(drawer, mat);
             drawer.SetSurface(gpu.Get(mat.mainTexture), mat.color);
@@ -196,8 +204,38 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws the group at <paramref name="k"/> in the order, a member of <paramref name="pack"/>, together
+    /// with every later group of the same pack, material and pose drawn by the same program, in one call.
+    /// <paramref name="shadowed"/> is the shadowed set when the pass splits its groups, else null.
+    /// </summary>
+    private void DrawPacked(int k, int n, MeshPack pack, LitPrograms.Set use, LitPrograms.Set? shadowed, LitPrograms.Set unshadowed)
+    {
+        var batches = list.Batches;
+        var b = batches[order[k]];
+        var runs = 0;
+        for (var j = k; j < n; j++)
+        {
+            var o = batches[order[j]];
+            if (taken[j] || o.Count != 1 || !ReferenceEquals(o.Material, b.Material) || o.Poses[0] != b.Poses[0]) continue;
+            if (!o.Mesh.InPack(out var into, out var first, out var count) || !ReferenceEquals(into, pack)) continue;
+            if (shadowed is not null && (shadows.Square.Covers(o.Low, o.High) ? shadowed : unshadowed) != use) continue;
+            taken[j] = true;
+            if (runs == runFirst.Length) { Array.Resize(ref runFirst, runs * 2); Array.Resize(ref runCount, runs * 2); }
+            runFirst[runs] = first;
+            runCount[runs++] = count;
+        }
+        var mat = b.Material ?? plainWhite;
+        SceneSpace.ToGpuPoses(b.Poses, 1);
+        use.Plain.SetSurface(drawer, mat);
+        drawer.SetSurface(gpu.Get(mat.mainTexture), mat.color);
+        drawer.DrawRuns(gpu.Get(pack), use.Plain.Shader, b.Poses[0], runFirst, runCount, runs);
+    }
+
     private int[] order = new int[64];
     private float[] nearness = new float[64];
+    private bool[] taken = new bool[64];
+    private int[] runFirst = new int[16], runCount = new int[16];
 
     private static void Clear(Camera cam, int x, int y, int w, int h)
     {

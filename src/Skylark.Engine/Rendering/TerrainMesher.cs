@@ -77,6 +77,8 @@ public static class TerrainMesher
                 previous = r;
             }
         }
+        // The coarse chunks in view are many and small: packed, they draw in a call or two.
+        MeshPack.Make(Enumerable.Range(1, Levels.Length - 1).SelectMany(l => Enumerable.Range(0, across * down).Select(k => meshes[k, l])).OfType<Mesh>());
         return made;
     }
 
