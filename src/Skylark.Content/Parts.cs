@@ -43,10 +43,6 @@ internal static class Parts
     public static Transform Ellipsoid(Transform parent, string name, Vector3 position, Vector3 size, Material material)
         => Shape(parent, name, Mesh.Sphere(0.5f, 20, 12), material, position, null, size);
 
-    /// <summary>A wheel: a short cylinder turning about x.</summary>
-    public static Transform Wheel(Transform parent, string name, Vector3 position, float radius, float width, Material tyre)
-        => Cylinder(parent, name, position, radius, width, Vector3.UnitX, tyre, 14);
-
     /// <summary>The rotation that lays a shape built along y onto <paramref name="axis"/>.</summary>
     public static Quaternion Along(Vector3 axis) => Rotations.FromToRotation(Vector3.UnitY, axis);
 }

@@ -36,9 +36,14 @@ internal sealed class ModelKit(Transform model, Livery paint)
     {
         var pivot = Parts.Group(Moving, name, hinge);
         var offset = type == ControlSurfaceType.Rudder ? new Vector3(0f, 0f, -size.Z * 0.5f) : new Vector3(0f, 0f, -size.Z * 0.5f);
-        Parts.Box(pivot, name + " Skin", offset, size, material);
+        Parts.Shape(pivot, name + " Skin", UnitBox, material, offset, scale: size);
         Result.Surfaces.Add(new ControlSurface { transform = pivot, type = type, amount = amount });
     }
+
+    // Moving parts cannot be merged; sized by their scale, those of one shape and paint share a mesh and
+    // so draw in one instanced call (an aircraft's hinged surfaces, its wheels).
+    private static readonly Mesh UnitBox = Mesh.Box(Vector3.One);
+    private static readonly Mesh UnitWheel = Mesh.Cylinder(1f, 1f, 14);
 
     private static readonly Material SweepPaint = new(new Color(0.2f, 0.2f, 0.22f, 0.22f), "Propeller Sweep");
 
@@ -68,7 +73,7 @@ internal sealed class ModelKit(Transform model, Livery paint)
     {
         Parts.Cylinder(GearLegs, "Leg", top - new Vector3(0f, legLength * 0.5f, 0f), 0.06f, legLength, Vector3.UnitY, Paint.Metal, 8);
         var centre = top - new Vector3(0f, legLength, 0f);
-        var wheel = Parts.Wheel(GearGroup, "Wheel", centre, wheelRadius, wheelWidth, Paint.Tyre);
+        var wheel = Parts.Shape(GearGroup, "Wheel", UnitWheel, Paint.Tyre, centre, Parts.Along(Vector3.UnitX), new Vector3(wheelRadius, wheelWidth, wheelRadius));
         Result.Wheels.Add((wheel, centre, wheelRadius));
     }
 
