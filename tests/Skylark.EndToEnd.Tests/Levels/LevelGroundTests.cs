@@ -50,6 +50,38 @@ public abstract class LevelGroundTests<TCampaign>
             }
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void WaterIsDrawnWhereverTheGroundDipsBelowIt(Mode mode, int index, int vehicle, string kind)
+    {
+        using var level = new AeroplaneLevel(mode, index);
+        _ = (vehicle, kind);
+        var root = level.Record.level!;
+        if (root.transform.Find("Water") is not { } water) return;
+        var terrain = root.GetComponentInChildren<TerrainCollider>(includeInactive: true)!;
+        var field = terrain.heightField!;
+        // Where the ground stands above the water everywhere, nothing of it is drawn.
+        var mesh = water.GetComponent<MeshRenderer>()?.mesh ?? new Mesh();
+        // The surface is laid in squares; a square is kept or left out whole.
+        const int Squares = 24;
+        var size = new Vector2(field.CellX * (field.Columns - 1), field.CellZ * (field.Rows - 1));
+        int SquareOf(float x, float z) => (int)MathF.Floor((z / size.Y + 0.5f) * Squares) * Squares + (int)MathF.Floor((x / size.X + 0.5f) * Squares);
+        var kept = new HashSet<int>();
+        for (var i = 0; i < mesh.triangles.Length; i += 3)
+        {
+            var c = (mesh.vertices[mesh.triangles[i]] + mesh.vertices[mesh.triangles[i + 1]] + mesh.vertices[mesh.triangles[i + 2]]) / 3f;
+            kept.Add(SquareOf(c.X, c.Z));
+        }
+        var origin = terrain.transform.position;
+        for (var x = 5f; x < size.X; x += 20f)
+            for (var z = 5f; z < size.Y; z += 20f)
+            {
+                if (origin.Y + field.SampleHeight(x, z) >= water.position.Y) continue;
+                var local = new Vector3(origin.X + x, 0f, origin.Z + z) - water.position;
+                Assert.True(kept.Contains(SquareOf(local.X, local.Z)), $"no water over the ground at {x + origin.X:0}, {z + origin.Z:0}, below the water's level");
+            }
+    }
 }
 
 // Each campaign is a group of its own, so the two run side by side.

@@ -79,10 +79,43 @@ internal sealed partial class LevelStage(SceneKit kit, Mode mode, int index, Tra
         var box = water.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, -2f, 0f);
         box.size = new Vector3(plan.Size.X, 4f, plan.Size.Y);
+        if (WaterSurface(plan, field, level0) is not { } shown) return;
         var surface = water.AddComponent<MeshRenderer>();
-        surface.mesh = Mesh.Plane(plan.Size.X, plan.Size.Y, 24, 24, 60f);
+        surface.mesh = shown;
         surface.material = palette.Water;
         surface.castShadows = false;
+    }
+
+    /// <summary>
+    /// The water's surface over the map, or none: those of its 24 × 24 squares where the ground dips below it. Elsewhere
+    /// the ground hides it anyway, but a software rasteriser would still test every pixel of it against the
+    /// ground in front. A square is judged by the ground's samples over it and four beyond, since a distant
+    /// coarse chunk's surface runs between samples up to that far apart.
+    /// </summary>
+    private static Mesh? WaterSurface(GroundPlan plan, HeightField field, float level)
+    {
+        const int Squares = 24;
+        var full = Mesh.Plane(plan.Size.X, plan.Size.Y, Squares, Squares, 60f);
+        var kept = new List<int>();
+        for (var z = 0; z < Squares; z++)
+            for (var x = 0; x < Squares; x++)
+            {
+                if (!DipsBelow(field, plan.Size * new Vector2(x, z) / Squares, plan.Size * new Vector2(x + 1, z + 1) / Squares, level)) continue;
+                var q = (z * Squares + x) * 6;
+                kept.AddRange(full.triangles.AsSpan(q, 6));
+            }
+        return kept.Count == 0 ? null : Mesh.Create("Water", full.vertices, [.. kept], full.normals, full.uv);
+    }
+
+    private static bool DipsBelow(HeightField field, Vector2 from, Vector2 to, float level)
+    {
+        const int Beyond = 4;
+        int c0 = Math.Max(0, (int)MathF.Floor(from.X / field.CellX) - Beyond), c1 = Math.Min(field.Columns - 1, (int)MathF.Ceiling(to.X / field.CellX) + Beyond);
+        int r0 = Math.Max(0, (int)MathF.Floor(from.Y / field.CellZ) - Beyond), r1 = Math.Min(field.Rows - 1, (int)MathF.Ceiling(to.Y / field.CellZ) + Beyond);
+        for (var r = r0; r <= r1; r++)
+            for (var c = c0; c <= c1; c++)
+                if (field.Heights[r * field.Columns + c] < level + 0.5f) return true;
+        return false;
     }
 
     /// <summary>The ground's height under a world point (the height function the terrain was built from).</summary>
