@@ -23,7 +23,8 @@ public static class StaticBatcher
     /// Each of <paramref name="far"/> (in any order) adds patch meshes drawn only while the camera is at least
     /// its distance from every part of the patch, the nearer ones drawn up to exactly that switch, so no part
     /// is drawn twice or missed; with far looks a patch's materials all switch together, and a patch of one
-    /// part stays as it is. Returns the number of merged renderers made. Meshes larger than 65,000 vertices
+    /// part stays as it is. The far looks, or without them all the merged meshes, are packed together (see
+    /// <see cref="MeshPack"/>). Returns the number of merged renderers made. Meshes larger than 65,000 vertices
     /// stay as they are.
     /// </summary>
     public static int Merge(GameObject root, params FarDetail[] far)
@@ -44,6 +45,7 @@ public static class StaticBatcher
         var rootScale = Math.Max(scale.X, Math.Max(scale.Y, scale.Z));
         var steps = far.OrderBy(f => f.From).ToArray();
         var made = 0;
+        var packed = new List<Mesh>();
         foreach (var list in cells.Values)
         {
             if (steps.Length == 0)
@@ -52,17 +54,19 @@ public static class StaticBatcher
                 foreach (var same in list.GroupBy(r => r.material ?? nullMaterial).Where(g => g.Count() > 1))
                 {
                     var parts = same.ToList();
-                    Make(root, Gather(parts, [.. parts.Select(r => r.mesh)], null, toRoot), same.Key, parts, 0f, float.PositiveInfinity);
+                    packed.Add(Make(root, Gather(parts, [.. parts.Select(r => r.mesh)], null, toRoot), same.Key, parts, 0f, float.PositiveInfinity));
                     foreach (var r in parts) r.enabled = false;
                     made++;
                 }
             }
             else if (list.Count > 1)
             {
-                made += MergeWithLooks(root, list, steps, nullMaterial, toRoot, rootScale);
+                made += MergeWithLooks(root, list, steps, nullMaterial, toRoot, rootScale, packed);
                 foreach (var r in list) r.enabled = false;
             }
         }
+        // The patches share the root's pose, so those of a material in view can go in one draw call.
+        MeshPack.Make(packed);
         return made;
     }
 
@@ -72,7 +76,7 @@ public static class StaticBatcher
         public bool Same(Unit o) => ReferenceEquals(Material, o.Material) && Blended == o.Blended && Parts.AsSpan().SequenceEqual(o.Parts) && Meshes.AsSpan().SequenceEqual(o.Meshes);
     }
 
-    private static int MergeWithLooks(GameObject root, List<MeshRenderer> list, FarDetail[] steps, Material nullMaterial, Matrix4x4 toRoot, float rootScale)
+    private static int MergeWithLooks(GameObject root, List<MeshRenderer> list, FarDetail[] steps, Material nullMaterial, Matrix4x4 toRoot, float rootScale, List<Mesh> packed)
     {
         // The looks: the full one, then one per step that changes something here; each a set of units.
         Mesh?[] chosen = [.. list.Select(r => r.mesh)];
@@ -110,8 +114,10 @@ public static class StaticBatcher
         {
             var (unit, first, end) = runs[k];
             // Switching when the patch's centre is its radius beyond a step's distance keeps every part at least that far.
-            Make(root, gathered[k], unit.Material, [.. unit.Parts.Select(i => list[i])], first == 0 ? 0f : looks[first].From + reach,
+            var mesh = Make(root, gathered[k], unit.Material, [.. unit.Parts.Select(i => list[i])], first == 0 ? 0f : looks[first].From + reach,
                 end < looks.Count ? looks[end].From + reach : float.PositiveInfinity, first);
+            // Only far looks are packed: a pack goes to the GPU whole, and up-close looks are the big meshes, few of them in view.
+            if (first > 0) packed.Add(mesh);
         }
         return runs.Count;
     }
@@ -136,7 +142,7 @@ public static class StaticBatcher
 
     private static Color[] MaterialsOf(List<MeshRenderer> list, Material nullMaterial) => [.. list.Select(r => (r.material ?? nullMaterial).color)];
 
-    private static void Make(GameObject root, Gathered g, Material material, List<MeshRenderer> parts, float from, float to, int look = 0)
+    private static Mesh Make(GameObject root, Gathered g, Material material, List<MeshRenderer> parts, float from, float to, int look = 0)
     {
         var name = look == 0 ? $"Merged {material.name}" : $"Merged {material.name} far {look}";
         var mesh = Mesh.Create(name, [.. g.V], [.. g.T], [.. g.N], [.. g.Uv], g.Col is { } c ? [.. c] : null);
@@ -144,6 +150,7 @@ public static class StaticBatcher
         holder.castShadows = parts.Exists(r => r.castShadows);
         holder.drawFrom = from;
         holder.drawTo = to;
+        return mesh;
     }
 
     private sealed record Gathered(List<Vector3> V, List<Vector3> N, List<Vector2> Uv, List<Color>? Col, List<int> T);

@@ -67,6 +67,21 @@ public class FarDetailTests
     }
 
     [Fact]
+    public void EveryPatchsFarLooksArePackedTogetherAndItsUpCloseLooksAreNot()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        var grove = new Grove();
+        StaticBatcher.Merge(grove.Root, grove.Far);
+        var merged = grove.Root.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled).ToList();
+
+        Assert.All(merged.Where(r => r.drawFrom == 0f), r => Assert.False(r.mesh!.InPack(out _, out _, out _), r.name));
+        var far = merged.Where(r => r.drawFrom > 0f).ToList();
+        Assert.Equal(4, far.Count);
+        Assert.Single(far.Select(r => r.mesh!.InPack(out var pack, out _, out _) ? pack : null).Distinct());
+        Assert.All(far, r => Assert.True(r.mesh!.InPack(out _, out _, out _), r.name));
+    }
+
+    [Fact]
     public void EachPatchDrawsOneLookAtEveryDistanceAndAFarOneOnlyWithEveryPartBeyondItsDistance()
     {
         using var engine = Engine.Create(new HeadlessBackend());
