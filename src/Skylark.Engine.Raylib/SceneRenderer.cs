@@ -136,18 +136,20 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         var eye = cam.transform.position;
         var set = programs.For(quality, withShadows);
         var unshadowed = programs.For(quality, withShadows: false);
+        var distant = programs.For(0, withShadows: false);
         SetFrame(set, p.Render, eye);
         if (unshadowed != set) SetFrame(unshadowed, p.Render, eye);
+        if (distant != unshadowed) SetFrame(distant, p.Render, eye);
         drawer.SetShadowMap(withShadows ? shadows.Texture : gpu.White.Id);
 
         list.CollectView(volume, eye);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        DrawBatches(set, unshadowed, transparent: false);
+        DrawBatches(set, unshadowed, distant, transparent: false);
         if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(p.Render, gpu, drawer, eye, far);
         Rlgl.DisableDepthMask();
-        DrawBatches(set, unshadowed, transparent: true);
+        DrawBatches(set, unshadowed, distant, transparent: true);
         drawer.End();
         Rlgl.EnableDepthMask();
         particles.Draw(p, cam, volume, gpu);
@@ -162,12 +164,17 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         set.Instanced.SetFrame(drawer, render, gpuEye, shadows.LightViewProjection, ShadowMap.TexelUv);
     }
 
+    /// <summary>Groups drawn only from this far off (the ground's coarse chunks, far looks) are lit per vertex.</summary>
+    private const float DistantLightFrom = 400f;
+
     /// <summary>
     /// Draws the solid or the see-through groups; a group wholly off the shadow map's square draws with
     /// <paramref name="unshadowed"/>, which lights as the shadowed programs do off the map, without their
-    /// lookups (most of the ground in view, most of a pixel's cost at the richest quality).
+    /// lookups (most of the ground in view, most of a pixel's cost at the richest quality). A group drawn
+    /// only from far off draws with <paramref name="distant"/>, which works the same light and fog out per
+    /// vertex: its triangles are a few pixels across, or, the ground's, fogged over and gently curved.
     /// </summary>
-    private void DrawBatches(LitPrograms.Set set, LitPrograms.Set unshadowed, bool transparent)
+    private void DrawBatches(LitPrograms.Set set, LitPrograms.Set unshadowed, LitPrograms.Set distant, bool transparent)
     {
         var batches = list.Batches;
         var split = set != unshadowed;
@@ -190,10 +197,10 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             if (taken[k]) continue;
             var b = batches[order[k]];
             var mat = b.Material ?? plainWhite;
-            var use = !split || shadows.Square.Covers(b.Low, b.High) ? set : unshadowed;
+            var use = split && shadows.Square.Covers(b.Low, b.High) ? set : b.DrawnFrom >= DistantLightFrom ? distant : unshadowed;
             if (b.Count == 1 && b.Mesh.InPack(out var pack, out _, out _))
             {
-                DrawPacked(k, n, pack, use, split ? set : null, unshadowed);
+                DrawPacked(k, n, pack, use, split ? set : null, unshadowed, distant);
                 continue;
             }
             SceneSpace.ToGpuPoses(b.Poses, b.Count);
@@ -209,7 +216,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
     /// with every later group of the same pack, material and pose drawn by the same program, in one call.
     /// <paramref name="shadowed"/> is the shadowed set when the pass splits its groups, else null.
     /// </summary>
-    private void DrawPacked(int k, int n, MeshPack pack, LitPrograms.Set use, LitPrograms.Set? shadowed, LitPrograms.Set unshadowed)
+    private void DrawPacked(int k, int n, MeshPack pack, LitPrograms.Set use, LitPrograms.Set? shadowed, LitPrograms.Set unshadowed, LitPrograms.Set distant)
     {
         var batches = list.Batches;
         var b = batches[order[k]];
@@ -219,7 +226,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             var o = batches[order[j]];
             if (taken[j] || o.Count != 1 || !ReferenceEquals(o.Material, b.Material) || o.Poses[0] != b.Poses[0]) continue;
             if (!o.Mesh.InPack(out var into, out var first, out var count) || !ReferenceEquals(into, pack)) continue;
-            if (shadowed is not null && (shadows.Square.Covers(o.Low, o.High) ? shadowed : unshadowed) != use) continue;
+            if ((shadowed is not null && shadows.Square.Covers(o.Low, o.High) ? shadowed : o.DrawnFrom >= DistantLightFrom ? distant : unshadowed) != use) continue;
             taken[j] = true;
             if (runs == runFirst.Length) { Array.Resize(ref runFirst, runs * 2); Array.Resize(ref runCount, runs * 2); }
             runFirst[runs] = first;

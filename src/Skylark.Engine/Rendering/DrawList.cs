@@ -25,6 +25,9 @@ internal sealed class DrawList
 
         public bool Transparent => Material?.IsTransparent ?? false;
 
+        /// <summary>The least distance any of the group's renderers starts to draw from (0 for most).</summary>
+        public float DrawnFrom;
+
         /// <summary>Only solid, lit surfaces darken what lies behind them from the sun.</summary>
         public bool CastsShadows => Material is null || (Material.lit && !Material.IsTransparent);
 
@@ -91,6 +94,7 @@ internal sealed class DrawList
             else batches.Add(b);
         }
         foreach (var key in emptied) byKey.Remove(key);
+        foreach (var b in batches) b.DrawnFrom = b.Renderers.Min(r => r.drawFrom);
         // Solid before see-through; otherwise a stable order so state changes stay few.
         batches.Sort((a, b) => a.Transparent.CompareTo(b.Transparent));
         placementCount = 0;
