@@ -15,14 +15,17 @@ W=${PERF_SCRATCH:-/tmp/skylark-perf}; mkdir -p "$W"
 SKY_S=${SKY_S:-15}; REF_S=${REF_S:-20}
 export PATH="$PATH:/usr/games"
 [ -f "$W/swapcount.so" ] || gcc -O2 -shared -fPIC -o "$W/swapcount.so" "$ANCHOR/swapcount.c" -ldl -lpthread
-mkdir -p ~/.gl-117 && cp "$ANCHOR"/gl117-dotdir/conf* ~/.gl-117/
+# The reference game's command and its settings folder, as the anchor's own script installs and sets them.
+REF=$(sed -n 's|.*usr/games"; command -v \([^ ]*\) .*|\1|p' "$ANCHOR/side-by-side.sh" | head -1)
+[ -n "$REF" ] || { echo "cannot tell the reference game's command from $ANCHOR/side-by-side.sh" >&2; exit 1; }
+mkdir -p ~/."$REF" && cp "$ANCHOR"/*-dotdir/conf* ~/."$REF"/
 disp=":$((240 + RANDOM % 40))"
 Xvfb "$disp" -screen 0 1280x720x24 -noreset >/dev/null 2>&1 & xpid=$!; sleep 1.5
 trap 'kill $xpid 2>/dev/null' EXIT
 mono() { python3 -c 'import time;print(f"{time.monotonic():.3f}")'; }
 median() { grep -v '^#' "$1" | awk -v a="$2" -v b="$3" '$7>=a && $7<=b {print $3}' | sort -n | awk '{v[NR]=$1} END{if(NR==0)print 0; else print v[int((NR+1)/2)]}'; }
 reference() { local log="$W/lref.swap"; rm -f "$log"
-  DISPLAY=$disp SDL_AUDIODRIVER=dummy SWAPLOG="$log" LD_PRELOAD="$W/swapcount.so" gl-117 -d2 >/dev/null 2>&1 & local pid=$!
+  DISPLAY=$disp SDL_AUDIODRIVER=dummy SWAPLOG="$log" LD_PRELOAD="$W/swapcount.so" "$REF" -d2 >/dev/null 2>&1 & local pid=$!
   sleep 8; local w; w=$(DISPLAY=$disp xdotool search --pid $pid 2>/dev/null | head -1)
   DISPLAY=$disp xdotool key --window "$w" Return; sleep 2
   DISPLAY=$disp xdotool mousemove 200 133 click 1; sleep 1.5

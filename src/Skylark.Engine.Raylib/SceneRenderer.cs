@@ -134,11 +134,12 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         drawer.SetCamera(gpuView, proj);
 
         var eye = cam.transform.position;
-        var set = programs.For(quality, withShadows);
-        var unshadowed = programs.For(quality, withShadows: false);
-        var distant = programs.For(0, withShadows: false);
-        SetFrame(set, p.Render, eye);
-        if (unshadowed != set) SetFrame(unshadowed, p.Render, eye);
+        shadowed = programs.For(quality, withShadows);
+        unshadowed = programs.For(quality, withShadows: false);
+        distant = programs.For(0, withShadows: false);
+        split = shadowed != unshadowed;
+        SetFrame(shadowed, p.Render, eye);
+        if (split) SetFrame(unshadowed, p.Render, eye);
         if (distant != unshadowed) SetFrame(distant, p.Render, eye);
         drawer.SetShadowMap(withShadows ? shadows.Texture : gpu.White.Id);
 
@@ -146,10 +147,10 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        DrawBatches(set, unshadowed, distant, transparent: false);
+        DrawBatches(transparent: false);
         if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(p.Render, gpu, drawer, eye, far);
         Rlgl.DisableDepthMask();
-        DrawBatches(set, unshadowed, distant, transparent: true);
+        DrawBatches(transparent: true);
         drawer.End();
         Rlgl.EnableDepthMask();
         particles.Draw(p, cam, volume, gpu);
@@ -169,15 +170,14 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
 
     /// <summary>
     /// Draws the solid or the see-through groups; a group wholly off the shadow map's square draws with
-    /// <paramref name="unshadowed"/>, which lights as the shadowed programs do off the map, without their
+    /// the unshadowed programs, which light as the shadowed ones do off the map, without their
     /// lookups (most of the ground in view, most of a pixel's cost at the richest quality). A group drawn
-    /// only from far off draws with <paramref name="distant"/>, which works the same light and fog out per
+    /// only from far off draws with the distant programs, which work the same light and fog out per
     /// vertex: its triangles are a few pixels across, or, the ground's, fogged over and gently curved.
     /// </summary>
-    private void DrawBatches(LitPrograms.Set set, LitPrograms.Set unshadowed, LitPrograms.Set distant, bool transparent)
+    private void DrawBatches(bool transparent)
     {
         var batches = list.Batches;
-        var split = set != unshadowed;
         var n = 0;
         for (var i = 0; i < batches.Count; i++)
         {
@@ -197,10 +197,10 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             if (taken[k]) continue;
             var b = batches[order[k]];
             var mat = b.Material ?? plainWhite;
-            var use = split && shadows.Square.Covers(b.Low, b.High) ? set : b.DrawnFrom >= DistantLightFrom ? distant : unshadowed;
+            var use = ProgramsFor(b);
             if (b.Count == 1 && b.Mesh.InPack(out var pack, out _, out _))
             {
-                DrawPacked(k, n, pack, use, split ? set : null, unshadowed, distant);
+                DrawPacked(k, n, pack, use);
                 continue;
             }
             SceneSpace.ToGpuPoses(b.Poses, b.Count);
@@ -211,12 +211,19 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         }
     }
 
+    // The camera's programs: the quality's own (shadowed where it has shadows), its unshadowed ones, the distant ones.
+    // The shadowed and unshadowed ones differ (the groups split) only where the quality has shadows.
+    private LitPrograms.Set shadowed = null!, unshadowed = null!, distant = null!;
+    private bool split;
+
+    private LitPrograms.Set ProgramsFor(DrawList.Batch b) =>
+        split && shadows.Square.Covers(b.Low, b.High) ? shadowed : b.DrawnFrom >= DistantLightFrom ? distant : unshadowed;
+
     /// <summary>
     /// Draws the group at <paramref name="k"/> in the order, a member of <paramref name="pack"/>, together
-    /// with every later group of the same pack, material and pose drawn by the same program, in one call.
-    /// <paramref name="shadowed"/> is the shadowed set when the pass splits its groups, else null.
+    /// with every later group of the same pack, material and pose drawn by the same programs, in one call.
     /// </summary>
-    private void DrawPacked(int k, int n, MeshPack pack, LitPrograms.Set use, LitPrograms.Set? shadowed, LitPrograms.Set unshadowed, LitPrograms.Set distant)
+    private void DrawPacked(int k, int n, MeshPack pack, LitPrograms.Set use)
     {
         var batches = list.Batches;
         var b = batches[order[k]];
@@ -226,7 +233,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             var o = batches[order[j]];
             if (taken[j] || o.Count != 1 || !ReferenceEquals(o.Material, b.Material) || o.Poses[0] != b.Poses[0]) continue;
             if (!o.Mesh.InPack(out var into, out var first, out var count) || !ReferenceEquals(into, pack)) continue;
-            if ((shadowed is not null && shadows.Square.Covers(o.Low, o.High) ? shadowed : o.DrawnFrom >= DistantLightFrom ? distant : unshadowed) != use) continue;
+            if (ProgramsFor(o) != use) continue;
             taken[j] = true;
             if (runs == runFirst.Length) { Array.Resize(ref runFirst, runs * 2); Array.Resize(ref runCount, runs * 2); }
             runFirst[runs] = first;

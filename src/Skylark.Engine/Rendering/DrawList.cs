@@ -94,7 +94,11 @@ internal sealed class DrawList
             else batches.Add(b);
         }
         foreach (var key in emptied) byKey.Remove(key);
-        foreach (var b in batches) b.DrawnFrom = b.Renderers.Min(r => r.drawFrom);
+        foreach (var b in batches)
+        {
+            b.DrawnFrom = float.PositiveInfinity;
+            foreach (var r in b.Renderers) b.DrawnFrom = MathF.Min(b.DrawnFrom, r.drawFrom);
+        }
         // Solid before see-through; otherwise a stable order so state changes stay few.
         batches.Sort((a, b) => a.Transparent.CompareTo(b.Transparent));
         placementCount = 0;
