@@ -94,11 +94,11 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
     /// <summary>
     /// Draws runs of an indexed mesh's triangles (the runs' first indices and index counts) with one pose
-    /// in one call: a packed mesh's members that are in view.
+    /// in one call: a packed mesh's members that are in view (a pack is always uploaded with indices).
     /// </summary>
     public void DrawRuns(RlMesh mesh, RlShader shader, in Matrix4x4 pose, int[] firsts, int[] counts, int runs)
     {
-        if (runs <= 0 || mesh.Indices == null) return;
+        if (runs <= 0) return;
         var locs = Prepare(mesh, shader, single: true);
         SetPose(locs, pose);
         if (runOffsets.Length < runs) runOffsets = new nint[Math.Max(runs, runOffsets.Length * 2)];

@@ -137,9 +137,8 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         shadowed = programs.For(quality, withShadows);
         unshadowed = programs.For(quality, withShadows: false);
         distant = programs.For(0, withShadows: false);
-        split = shadowed != unshadowed;
         SetFrame(shadowed, p.Render, eye);
-        if (split) SetFrame(unshadowed, p.Render, eye);
+        if (Split) SetFrame(unshadowed, p.Render, eye);
         if (distant != unshadowed) SetFrame(distant, p.Render, eye);
         drawer.SetShadowMap(withShadows ? shadows.Texture : gpu.White.Id);
 
@@ -212,12 +211,13 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
     }
 
     // The camera's programs: the quality's own (shadowed where it has shadows), its unshadowed ones, the distant ones.
-    // The shadowed and unshadowed ones differ (the groups split) only where the quality has shadows.
     private LitPrograms.Set shadowed = null!, unshadowed = null!, distant = null!;
-    private bool split;
+
+    /// <summary>True where the quality has shadows: groups off the shadow map's square then draw unshadowed.</summary>
+    private bool Split => shadowed != unshadowed;
 
     private LitPrograms.Set ProgramsFor(DrawList.Batch b) =>
-        split && shadows.Square.Covers(b.Low, b.High) ? shadowed : b.DrawnFrom >= DistantLightFrom ? distant : unshadowed;
+        Split && shadows.Square.Covers(b.Low, b.High) ? shadowed : b.DrawnFrom >= DistantLightFrom ? distant : unshadowed;
 
     /// <summary>
     /// Draws the group at <paramref name="k"/> in the order, a member of <paramref name="pack"/>, together
