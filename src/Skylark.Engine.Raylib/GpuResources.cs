@@ -7,16 +7,51 @@ namespace Skylark.Engine.Raylib;
 /// <summary>The GPU copies of the engine's meshes and textures, and the plain white texture.</summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    private readonly GpuCache<Mesh, RlMesh> meshes = new(MeshUpload.Upload, Raylib_cs.Raylib.UnloadMesh, m => m.Version);
-    private readonly GpuCache<MeshPack, RlMesh> packs = new(MeshUpload.Upload, Raylib_cs.Raylib.UnloadMesh, _ => 0);
+    private readonly GpuCache<Mesh, RlMesh> meshes;
+    private readonly GpuCache<MeshPack, RlMesh> packs;
     private readonly GpuCache<Texture2D, RlTexture> textures;
     private readonly GpuCache<Texture2D, RlTexture> fullSize;
     private readonly TextureUpload textureUpload = new();
+    // The GPU copies with a pixel or a vertex colour less than opaque: only those need blending when drawn
+    // as solid surfaces, and blending is a good part of a pixel's cost where the CPU draws it.
+    private readonly HashSet<uint> seeThroughTextures = [], seeThroughMeshes = [];
 
     public GpuResources()
     {
-        textures = new GpuCache<Texture2D, RlTexture>(t => textureUpload.Upload(t), UnloadTexture, t => t.Version);
-        fullSize = new GpuCache<Texture2D, RlTexture>(t => textureUpload.Upload(t, mipmaps: false), UnloadTexture, t => t.Version);
+        meshes = new GpuCache<Mesh, RlMesh>(m => Noted(MeshUpload.Upload(m)), UnloadMesh, m => m.Version);
+        packs = new GpuCache<MeshPack, RlMesh>(p => Noted(MeshUpload.Upload(p)), UnloadMesh, _ => 0);
+        textures = new GpuCache<Texture2D, RlTexture>(t => Noted(textureUpload.Upload(t, mipmaps: true, out var see), see), UnloadTexture, t => t.Version);
+        fullSize = new GpuCache<Texture2D, RlTexture>(t => Noted(textureUpload.Upload(t, mipmaps: false, out var see), see), UnloadTexture, t => t.Version);
+    }
+
+    /// <summary>True when some pixel of <paramref name="t"/> is less than opaque.</summary>
+    public bool SeeThrough(RlTexture t) => seeThroughTextures.Contains(t.Id);
+
+    /// <summary>True when some vertex colour of <paramref name="m"/> is less than opaque.</summary>
+    public bool SeeThrough(RlMesh m) => seeThroughMeshes.Contains(m.VaoId);
+
+    private RlTexture Noted(RlTexture t, bool seeThrough)
+    {
+        if (seeThrough && t.Id != White.Id) seeThroughTextures.Add(t.Id);
+        return t;
+    }
+
+    private RlMesh Noted(RlMesh m)
+    {
+        if (m.Colors == null) return m;
+        for (var i = 3; i < m.VertexCount * 4; i += 4)
+        {
+            if (m.Colors[i] == 255) continue;
+            seeThroughMeshes.Add(m.VaoId);
+            break;
+        }
+        return m;
+    }
+
+    private void UnloadMesh(RlMesh m)
+    {
+        seeThroughMeshes.Remove(m.VaoId);
+        Raylib_cs.Raylib.UnloadMesh(m);
     }
 
     public RlTexture White { get; private set; }
@@ -66,7 +101,9 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private void UnloadTexture(RlTexture t)
     {
-        if (t.Id != White.Id) Raylib_cs.Raylib.UnloadTexture(t);
+        if (t.Id == White.Id) return;
+        seeThroughTextures.Remove(t.Id);
+        Raylib_cs.Raylib.UnloadTexture(t);
     }
 
     public void Dispose()

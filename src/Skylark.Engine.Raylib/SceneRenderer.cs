@@ -147,7 +147,12 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         DrawBatches(transparent: false);
-        if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(p.Render, gpu, drawer, eye, far);
+        if (cam.clearFlags == CameraClearFlags.Skybox)
+        {
+            Blend(false);
+            sky.Draw(p.Render, gpu, drawer, eye, far);
+        }
+        Blend(true);
         Rlgl.DisableDepthMask();
         DrawBatches(transparent: true);
         drawer.End();
@@ -204,10 +209,27 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             }
             SceneSpace.ToGpuPoses(b.Poses, b.Count);
             var program = b.Count == 1 ? use.Plain : use.Instanced;
+            var texture = gpu.Get(mat.mainTexture);
+            var mesh = gpu.Get(b.Mesh);
+            Blend(transparent || gpu.SeeThrough(texture) || gpu.SeeThrough(mesh));
             program.SetSurface(drawer, mat);
-            drawer.SetSurface(gpu.Get(mat.mainTexture), mat.color);
-            drawer.Draw(gpu.Get(b.Mesh), program.Shader, program.InstancePose, b.Poses, b.Count);
+            drawer.SetSurface(texture, mat.color);
+            drawer.Draw(mesh, program.Shader, program.InstancePose, b.Poses, b.Count);
         }
+    }
+
+    private bool blending = true;
+
+    /// <summary>
+    /// Blending is on for the library's drawing; a solid surface that is opaque throughout draws without
+    /// it, which spares the rasteriser reading back every pixel it writes.
+    /// </summary>
+    private void Blend(bool on)
+    {
+        if (on == blending) return;
+        blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     // The camera's programs: the quality's own (shadowed where it has shadows), its unshadowed ones, the distant ones.
@@ -241,9 +263,12 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         }
         var mat = b.Material ?? plainWhite;
         SceneSpace.ToGpuPoses(b.Poses, 1);
+        var texture = gpu.Get(mat.mainTexture);
+        var mesh = gpu.Get(pack);
+        Blend(b.Transparent || gpu.SeeThrough(texture) || gpu.SeeThrough(mesh));
         use.Plain.SetSurface(drawer, mat);
-        drawer.SetSurface(gpu.Get(mat.mainTexture), mat.color);
-        drawer.DrawRuns(gpu.Get(pack), use.Plain.Shader, b.Poses[0], runFirst, runCount, runs);
+        drawer.SetSurface(texture, mat.color);
+        drawer.DrawRuns(mesh, use.Plain.Shader, b.Poses[0], runFirst, runCount, runs);
     }
 
     private int[] order = new int[64];

@@ -36,7 +36,9 @@ internal sealed unsafe class SkyDome
             for (var i = 0; i < c.Length; i++)
             {
                 var up = n[i].Y;
-                c[i] = up >= 0f ? Color.Lerp(r.SkyHorizon, r.SkyTop, MathF.Pow(up, 0.55f)) : Color.Lerp(r.SkyHorizon, r.SkyGround, MathF.Min(1f, -up * 4f));
+                var sky = up >= 0f ? Color.Lerp(r.SkyHorizon, r.SkyTop, MathF.Pow(up, 0.55f)) : Color.Lerp(r.SkyHorizon, r.SkyGround, MathF.Min(1f, -up * 4f));
+                // The sky is drawn without blending: nothing lies behind it to show through.
+                c[i] = new Color(sky.r, sky.g, sky.b, 1f);
             }
             sphere.colors = c;
         }

@@ -165,17 +165,19 @@ public static class TankBuilder
         var wheelMaterial = new Material(Color.white, "Tank Road Wheel");
         var forward = new AnimationClip("Tracks Forward", loop: true);
         var reverse = new AnimationClip("Tracks Reverse", loop: true);
+        // Wheels of one size share a mesh, so each size is drawn in one instanced call.
+        var endWheel = RoadWheel(0.36f);
+        var midWheel = RoadWheel(0.42f);
         foreach (var side in new[] { -1f, 1f })
         {
             var sideName = side < 0f ? "Left" : "Right";
             for (var w = 0; w < 7; w++)
             {
                 var end = w is 0 or 6;
-                var radius = end ? 0.36f : 0.42f;
                 var wheelName = $"Road {sideName} {w}";
                 var wheel = Group(tracks, wheelName, new Vector3(side * TrackX, end ? 0.55f : 0.45f, -2.7f + w * 0.9f));
                 var r = wheel.gameObject.AddComponent<MeshRenderer>();
-                r.mesh = RoadWheel(radius);
+                r.mesh = end ? endWheel : midWheel;
                 r.material = wheelMaterial;
                 forward.Rotation(wheelName, (0f, Vector3.Zero), (0.25f, new Vector3(120f, 0f, 0f)), (0.5f, new Vector3(240f, 0f, 0f)), (0.75f, new Vector3(360f, 0f, 0f)));
                 reverse.Rotation(wheelName, (0f, new Vector3(360f, 0f, 0f)), (0.25f, new Vector3(240f, 0f, 0f)), (0.5f, new Vector3(120f, 0f, 0f)), (0.75f, Vector3.Zero));
