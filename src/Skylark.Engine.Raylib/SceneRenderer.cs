@@ -119,7 +119,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         int x = (int)MathF.Round(r.x * width), y = (int)MathF.Round(r.y * height);
         int w = Math.Max(1, (int)MathF.Round(r.width * width)), h = Math.Max(1, (int)MathF.Round(r.height * height));
         Rlgl.Viewport(x, y, w, h);
-        Clear(cam, x, y, w, h);
+        Clear(cam, p.Render, x, y, w, h);
 
         var view = cam.worldToCameraMatrix;
         if (shake > 0f)
@@ -276,7 +276,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
     private bool[] taken = new bool[64];
     private int[] runFirst = new int[16], runCount = new int[16];
 
-    private static void Clear(Camera cam, int x, int y, int w, int h)
+    private static void Clear(Camera cam, RenderSettingsState render, int x, int y, int w, int h)
     {
         if (cam.clearFlags == CameraClearFlags.Nothing) return;
         Rlgl.EnableScissorTest();
@@ -287,7 +287,12 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         }
         else
         {
-            var c = cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : RenderSettings.fogColor;
+            var c = cam.clearFlags switch
+            {
+                CameraClearFlags.SolidColor => cam.backgroundColor,
+                CameraClearFlags.Skybox => SkyDome.Ground(render),
+                _ => RenderSettings.fogColor,
+            };
             Rlgl.ClearColor(GpuColor.Byte(c.r), GpuColor.Byte(c.g), GpuColor.Byte(c.b), 255);
             Gl.Clear(colour: true);
         }

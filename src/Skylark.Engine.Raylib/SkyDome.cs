@@ -19,11 +19,26 @@ internal sealed unsafe class SkyDome
     public void Init()
     {
         sphere = Mesh.Sphere(1f, 24, 12);
+        // Below a quarter of the way down the sphere is all the ground colour, which the camera's clear
+        // paints for free: only the rest is drawn (and depth tested, over whatever hides it).
+        var kept = new List<int>();
+        var tri = sphere.triangles;
+        var v = sphere.vertices;
+        for (var i = 0; i < tri.Length; i += 3)
+            if (v[tri[i]].Y > GroundFrom || v[tri[i + 1]].Y > GroundFrom || v[tri[i + 2]].Y > GroundFrom)
+                kept.AddRange(tri.AsSpan(i, 3));
+        sphere.triangles = kept.ToArray();
         sphere.colors = new Color[sphere.vertexCount];
         shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         ownShader = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!ownShader) shader = LitProgram.DefaultShader();
     }
+
+    /// <summary>Where the sphere's height falls to this, its colour is the ground colour.</summary>
+    private const float GroundFrom = -0.25f;
+
+    /// <summary>What the camera clears to under the sky: its colour below the drawn part.</summary>
+    public static Color Ground(RenderSettingsState r) => r.SkyGround;
 
     public void Draw(RenderSettingsState r, GpuResources gpu, MeshDrawer drawer, Vector3 eye, float far)
     {
@@ -36,7 +51,7 @@ internal sealed unsafe class SkyDome
             for (var i = 0; i < c.Length; i++)
             {
                 var up = n[i].Y;
-                var sky = up >= 0f ? Color.Lerp(r.SkyHorizon, r.SkyTop, MathF.Pow(up, 0.55f)) : Color.Lerp(r.SkyHorizon, r.SkyGround, MathF.Min(1f, -up * 4f));
+                var sky = up >= 0f ? Color.Lerp(r.SkyHorizon, r.SkyTop, MathF.Pow(up, 0.55f)) : Color.Lerp(r.SkyHorizon, r.SkyGround, MathF.Min(1f, up / GroundFrom));
                 // The sky is drawn without blending: nothing lies behind it to show through.
                 c[i] = new Color(sky.r, sky.g, sky.b, 1f);
             }
