@@ -96,28 +96,29 @@ internal sealed unsafe class MeshDrawer : IDisposable
     /// Draws runs of an indexed mesh's triangles (the runs' first indices and index counts) with one pose
     /// in one call: a packed mesh's members that are in view (a pack is always uploaded with indices).
     /// </summary>
-    public void DrawRuns(RlMesh mesh, RlShader shader, in Matrix4x4 pose, int[] firsts, int[] counts, int runs)
+    public void DrawRuns(RlMesh mesh, RlShader shader, in Matrix4x4 pose, PackRuns runs)
     {
-        if (runs <= 0) return;
+        var n = runs.Length;
+        if (n <= 0) return;
         var locs = Prepare(mesh, shader, single: true);
         SetPose(locs, pose);
-        if (runOffsets.Length < runs) runOffsets = new nint[Math.Max(runs, runOffsets.Length * 2)];
-        for (var i = 0; i < runs; i++)
+        if (runOffsets.Length < n) runOffsets = new nint[Math.Max(n, runOffsets.Length * 2)];
+        for (var i = 0; i < n; i++)
         {
-            runOffsets[i] = firsts[i] * sizeof(ushort);
-            Triangles += counts[i] / 3;
+            runOffsets[i] = runs.First[i] * sizeof(ushort);
+            Triangles += runs.Count[i] / 3;
         }
-        fixed (int* c = counts)
+        fixed (int* c = runs.Count)
         fixed (nint* o = runOffsets)
         {
-            if (Gl.MultiDrawTriangles(c, (void**)o, runs))
+            if (Gl.MultiDrawTriangles(c, (void**)o, n))
             {
                 DrawCalls++;
                 return;
             }
         }
-        for (var i = 0; i < runs; i++) Rlgl.DrawVertexArrayElements(firsts[i], counts[i], null);
-        DrawCalls += runs;
+        for (var i = 0; i < n; i++) Rlgl.DrawVertexArrayElements(runs.First[i], runs.Count[i], null);
+        DrawCalls += n;
     }
 
     /// <summary>Binds what a draw of the mesh with the program needs that is not bound yet; returns the program's locations.</summary>

@@ -249,7 +249,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
     {
         var batches = list.Batches;
         var b = batches[order[k]];
-        var runs = 0;
+        runs.Clear();
         for (var j = k; j < n; j++)
         {
             var o = batches[order[j]];
@@ -257,9 +257,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             if (!o.Mesh.InPack(out var into, out var first, out var count) || !ReferenceEquals(into, pack)) continue;
             if (ProgramsFor(o) != use) continue;
             taken[j] = true;
-            if (runs == runFirst.Length) { Array.Resize(ref runFirst, runs * 2); Array.Resize(ref runCount, runs * 2); }
-            runFirst[runs] = first;
-            runCount[runs++] = count;
+            runs.Add(first, count);
         }
         var mat = b.Material ?? plainWhite;
         SceneSpace.ToGpuPoses(b.Poses, 1);
@@ -268,13 +266,13 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         Blend(b.Transparent || gpu.SeeThrough(texture) || gpu.SeeThrough(mesh));
         use.Plain.SetSurface(drawer, mat);
         drawer.SetSurface(texture, mat.color);
-        drawer.DrawRuns(mesh, use.Plain.Shader, b.Poses[0], runFirst, runCount, runs);
+        drawer.DrawRuns(mesh, use.Plain.Shader, b.Poses[0], runs);
     }
 
     private int[] order = new int[64];
     private float[] nearness = new float[64];
     private bool[] taken = new bool[64];
-    private int[] runFirst = new int[16], runCount = new int[16];
+    private readonly PackRuns runs = new();
 
     private static void Clear(Camera cam, RenderSettingsState render, int x, int y, int w, int h)
     {

@@ -64,9 +64,18 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.EnableDepthMask();
         // Casters reach the square from a little beyond it: a tall one just outside still throws its shadow in.
         list.CollectCasters(focus, Extent * 1.5f, cam.cullingMask, t.position);
-        foreach (var b in list.Batches)
+        var batches = list.Batches;
+        if (taken.Length < batches.Count) taken = new bool[batches.Count * 2];
+        Array.Clear(taken, 0, batches.Count);
+        for (var i = 0; i < batches.Count; i++)
         {
-            if (b.Count == 0) continue;
+            var b = batches[i];
+            if (b.Count == 0 || taken[i]) continue;
+            if (b.Count == 1 && b.Mesh.InPack(out var pack, out _, out _))
+            {
+                DrawPacked(batches, i, pack, gpu, drawer);
+                continue;
+            }
             SceneSpace.ToGpuPoses(b.Poses, b.Count);
             var mesh = gpu.Get(b.Mesh);
             if (b.Count == 1) drawer.Draw(mesh, depth, -1, b.Poses, 1);
@@ -75,6 +84,29 @@ internal sealed class ShadowMap : IDisposable
         drawer.End();
         Rlgl.DisableFramebuffer();
     }
+
+    /// <summary>
+    /// Draws the group at <paramref name="k"/>, a member of <paramref name="pack"/>, with every later member
+    /// of it in the same pose, in one call: depth needs no material, so members of any material go together.
+    /// </summary>
+    private void DrawPacked(List<DrawList.Batch> batches, int k, MeshPack pack, GpuResources gpu, MeshDrawer drawer)
+    {
+        var b = batches[k];
+        runs.Clear();
+        for (var j = k; j < batches.Count; j++)
+        {
+            var o = batches[j];
+            if (taken[j] || o.Count != 1 || o.Poses[0] != b.Poses[0]) continue;
+            if (!o.Mesh.InPack(out var into, out var first, out var count) || !ReferenceEquals(into, pack)) continue;
+            taken[j] = true;
+            runs.Add(first, count);
+        }
+        SceneSpace.ToGpuPoses(b.Poses, 1);
+        drawer.DrawRuns(gpu.Get(pack), depth, b.Poses[0], runs);
+    }
+
+    private bool[] taken = new bool[64];
+    private readonly PackRuns runs = new();
 
     /// <summary>The square of ground the last map covers; surfaces wholly off it need no lookups.</summary>
     public ShadowSquare Square { get; private set; }
