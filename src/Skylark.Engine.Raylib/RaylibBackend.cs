@@ -245,7 +245,6 @@ public sealed class RaylibBackend : IBackend
     }
 
     /// <inheritdoc />
-    private double probeStart, probeLast, probeSwap, probeRec, probeGap; private int probeN;
     public void Render(Engine engine)
     {
         if (!open || scene is null || ui is null) return;
@@ -257,24 +256,19 @@ public sealed class RaylibBackend : IBackend
         var measuring = stats is not null && stats.Recording(now);
         scene.Profile = measuring;
         var bytes = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
-        probeStart = clock.Elapsed.TotalSeconds;
         Raylib_cs.Raylib.BeginDrawing();
         Rlgl.ClearColor(0, 0, 0, 255);
         Gl.Clear(colour: true);
         scene.Render(engine, shakeLeft > 0f ? 0.08f : 0f, width, height);
         var sceneBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - bytes : 0;
         var uiStart = clock.Elapsed.TotalSeconds;
-        if (Environment.GetEnvironmentVariable("PROBE_NOUI") is null) ui.Render(width, height);
+        ui.Render(width, height);
         Rlgl.DrawRenderBatchActive();
         if (measuring) Gl.Finish();
         var uiSeconds = clock.Elapsed.TotalSeconds - uiStart;
         var uiBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - bytes - sceneBytes : 0;
         TakeScreenshots();
-        var probeA = clock.Elapsed.TotalSeconds;
         Raylib_cs.Raylib.EndDrawing();
-        var probeB = clock.Elapsed.TotalSeconds;
-        probeSwap += probeB - probeA; probeRec += probeA - probeStart; probeGap += probeStart - probeLast; probeLast = probeB; probeN++;
-        if (probeN == 600) { Console.Error.WriteLine($"PROBE gap {probeGap/probeN*1000:F2} record {probeRec/probeN*1000:F2} swap {probeSwap/probeN*1000:F2} ms"); probeN = 0; probeSwap = probeRec = probeGap = 0; }
         stats?.Add(clock.Elapsed.TotalSeconds, scene, uiSeconds, sceneBytes, uiBytes);
     }
 
