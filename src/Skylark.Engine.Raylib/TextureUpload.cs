@@ -32,11 +32,9 @@ internal sealed unsafe class TextureUpload
 
     /// <summary>
     /// The GPU copy of <paramref name="t"/>; with <paramref name="mipmaps"/> false, its full size only, read
-    /// bilinearly (for pictures drawn near their own size).
+    /// bilinearly (for pictures drawn near their own size). <paramref name="seeThrough"/> tells whether any
+    /// pixel is less than opaque.
     /// </summary>
-    public RlTexture Upload(Texture2D t, bool mipmaps = true) => Upload(t, mipmaps, out _);
-
-    /// <summary>As <see cref="Upload(Texture2D, bool)"/>; <paramref name="seeThrough"/> tells whether any pixel is less than opaque.</summary>
     public RlTexture Upload(Texture2D t, bool mipmaps, out bool seeThrough)
     {
         if (t.sourcePath is { } path) Decode(t, path);
