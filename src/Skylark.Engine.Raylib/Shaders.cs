@@ -211,7 +211,9 @@ internal static class Shaders
     public const string DepthVertexInstanced = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        // Placed past the mesh attributes: left to the linker it can land on the colours' slot, and the
+        // pose set on a mesh's vertex array there would turn that mesh's colours off for the view's draws.
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;
