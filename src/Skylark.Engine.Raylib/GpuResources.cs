@@ -38,13 +38,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private RlMesh Noted(RlMesh m)
     {
-        if (m.Colors == null) return m;
-        for (var i = 3; i < m.VertexCount * 4; i += 4)
-        {
-            if (m.Colors[i] == 255) continue;
-            seeThroughMeshes.Add(m.VaoId);
-            break;
-        }
+        if (m.Colors != null && GpuColor.AnySeeThrough(new ReadOnlySpan<byte>(m.Colors, m.VertexCount * 4))) seeThroughMeshes.Add(m.VaoId);
         return m;
     }
 

@@ -95,4 +95,14 @@ internal static class GpuColor
     public static byte Byte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
     public static Raylib_cs.Color Of(Color c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+
+    /// <summary>True when any of the RGBA bytes' alphas (a texture's pixels, a mesh's colours) is below 255.</summary>
+    public static bool AnySeeThrough(ReadOnlySpan<byte> rgba)
+    {
+        var words = MemoryMarshal.Cast<byte, uint>(rgba);
+        // Little-endian words: alpha is the top byte.
+        foreach (var w in words)
+            if (w < 0xFF000000u) return true;
+        return false;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Skylark.Engine.Raylib;
 
@@ -209,13 +210,19 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             }
             SceneSpace.ToGpuPoses(b.Poses, b.Count);
             var program = b.Count == 1 ? use.Plain : use.Instanced;
-            var texture = gpu.Get(mat.mainTexture);
             var mesh = gpu.Get(b.Mesh);
-            Blend(transparent || gpu.SeeThrough(texture) || gpu.SeeThrough(mesh));
-            program.SetSurface(drawer, mat);
-            drawer.SetSurface(texture, mat.color);
+            SetSurface(program, mat, mesh, transparent);
             drawer.Draw(mesh, program.Shader, program.InstancePose, b.Poses, b.Count);
         }
+    }
+
+    /// <summary>Sets the material for the next draw of <paramref name="mesh"/>, blending only where something can show through.</summary>
+    private void SetSurface(LitProgram program, Material mat, RlMesh mesh, bool transparent)
+    {
+        var texture = gpu.Get(mat.mainTexture);
+        Blend(transparent || gpu.SeeThrough(texture) || gpu.SeeThrough(mesh));
+        program.SetSurface(drawer, mat);
+        drawer.SetSurface(texture, mat.color);
     }
 
     private bool blending = true;
@@ -259,13 +266,9 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             taken[j] = true;
             runs.Add(first, count);
         }
-        var mat = b.Material ?? plainWhite;
         SceneSpace.ToGpuPoses(b.Poses, 1);
-        var texture = gpu.Get(mat.mainTexture);
         var mesh = gpu.Get(pack);
-        Blend(b.Transparent || gpu.SeeThrough(texture) || gpu.SeeThrough(mesh));
-        use.Plain.SetSurface(drawer, mat);
-        drawer.SetSurface(texture, mat.color);
+        SetSurface(use.Plain, b.Material ?? plainWhite, mesh, b.Transparent);
         drawer.DrawRuns(mesh, use.Plain.Shader, b.Poses[0], runs);
     }
 
@@ -285,12 +288,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         }
         else
         {
-            var c = cam.clearFlags switch
-            {
-                CameraClearFlags.SolidColor => cam.backgroundColor,
-                CameraClearFlags.Skybox => SkyDome.Ground(render),
-                _ => RenderSettings.fogColor,
-            };
+            var c = cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : SkyDome.Ground(render);
             Rlgl.ClearColor(GpuColor.Byte(c.r), GpuColor.Byte(c.g), GpuColor.Byte(c.b), 255);
             Gl.Clear(colour: true);
         }

@@ -38,7 +38,7 @@ internal sealed unsafe class TextureUpload
     public RlTexture Upload(Texture2D t, bool mipmaps, out bool seeThrough)
     {
         if (t.sourcePath is { } path) Decode(t, path);
-        seeThrough = AnySeeThrough(t.pixels);
+        seeThrough = GpuColor.AnySeeThrough(t.pixels);
         // Engine rows run bottom-up and texture coordinate v = 0 is the bottom, as GL expects.
         RlTexture tex;
         fixed (byte* p = t.pixels)
@@ -61,16 +61,6 @@ internal sealed unsafe class TextureUpload
         }
         Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
-    }
-
-    /// <summary>True when any of the RGBA pixels has an alpha below 255.</summary>
-    public static bool AnySeeThrough(ReadOnlySpan<byte> rgba)
-    {
-        var words = MemoryMarshal.Cast<byte, uint>(rgba);
-        // Little-endian words: alpha is the top byte.
-        foreach (var w in words)
-            if (w < 0xFF000000u) return true;
-        return false;
     }
 
     private void Decode(Texture2D t, string path)

@@ -2,7 +2,7 @@ using Skylark.Engine.Raylib;
 
 namespace Skylark.EndToEnd.Tests.Window;
 
-/// <summary>Which textures a solid surface must blend: those with any pixel less than opaque.</summary>
+/// <summary>Which textures and vertex colours a solid surface must blend: those with any alpha less than opaque.</summary>
 public sealed class SeeThroughPixelsTests
 {
     [Theory]
@@ -14,5 +14,5 @@ public sealed class SeeThroughPixelsTests
     [InlineData(new byte[] { 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 1, 2, 3, 128 }, true)]
     [InlineData(new byte[0], false)]
     public void A_texture_is_see_through_when_any_alpha_is_below_full(byte[] rgba, bool seeThrough) =>
-        Assert.Equal(seeThrough, TextureUpload.AnySeeThrough(rgba));
+        Assert.Equal(seeThrough, GpuColor.AnySeeThrough(rgba));
 }
