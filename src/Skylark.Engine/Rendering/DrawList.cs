@@ -55,6 +55,9 @@ internal sealed class DrawList
         public float MeshRadius;
         public Vector3 Centre;
         public float Radius;
+        public Vector3? RangeLocal;
+        /// <summary>Where the renderer's draw range is measured to (its bounds' centre unless it names a point).</summary>
+        public Vector3 RangeCentre;
         public Matrix4x4 World;
     }
 
@@ -126,7 +129,7 @@ internal sealed class DrawList
             var r = at.Renderer;
             if (!r.isLive || !volume.DrawsLayer(at.Object.layer)) continue;
             Place(ref at);
-            if (!InRange(r, at.Centre, eye) || !volume.Sees(at.Centre, at.Radius)) continue;
+            if (!InRange(r, at.RangeCentre, eye) || !volume.Sees(at.Centre, at.Radius)) continue;
             at.Batch.Add(at.World);
             var b = at.Batch;
             b.Nearest = MathF.Min(b.Nearest, Vector3.Distance(at.Centre, eye) - at.Radius);
@@ -152,7 +155,7 @@ internal sealed class DrawList
             var r = at.Renderer;
             if (!at.Batch.CastsShadows || !r.isLive || !r.castShadows || (layerMask & (1 << at.Object.layer)) == 0) continue;
             Place(ref at);
-            if (!InRange(r, at.Centre, eye)) continue;
+            if (!InRange(r, at.RangeCentre, eye)) continue;
             var most = reach + at.Radius;
             if (Vector3.DistanceSquared(at.Centre, focus) > most * most) continue;
             at.Batch.Add(at.World);
@@ -161,20 +164,23 @@ internal sealed class DrawList
         return total;
     }
 
-    /// <summary>Rebuilds a placement whose transform moved or whose mesh's bounds changed.</summary>
+    /// <summary>Rebuilds a placement whose transform moved, whose mesh's bounds changed or whose range centre did.</summary>
     private static void Place(ref Placement at)
     {
         var t = at.Transform;
         t.UpdateWorld();
         var mesh = at.Batch.Mesh;
-        if (at.Stamp == t.WorldStamp && at.MeshCentre == mesh.boundsCenter && at.MeshRadius == mesh.boundsRadius) return;
+        var range = at.Renderer.drawRangeCentre;
+        if (at.Stamp == t.WorldStamp && at.MeshCentre == mesh.boundsCenter && at.MeshRadius == mesh.boundsRadius && at.RangeLocal == range) return;
         at.Stamp = t.WorldStamp;
         at.MeshCentre = mesh.boundsCenter;
         at.MeshRadius = mesh.boundsRadius;
+        at.RangeLocal = range;
         at.World = t.localToWorldMatrix;
         var s = t.lossyScale;
         at.Radius = at.MeshRadius * Math.Max(MathF.Abs(s.X), Math.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         at.Centre = Vector3.Transform(at.MeshCentre, at.World);
+        at.RangeCentre = range is { } c ? Vector3.Transform(c, at.World) : at.Centre;
     }
 
     private static bool InRange(MeshRenderer r, Vector3 centre, Vector3 eye)

@@ -35,8 +35,9 @@ public sealed class MeshRenderer : Behaviour
     private float to = float.PositiveInfinity;
 
     /// <summary>
-    /// Nearest distance, from the camera to the bounds' centre, at which the renderer draws: with
-    /// <see cref="drawTo"/> it makes levels of detail (a fine mesh up close, a coarse one beyond).
+    /// Nearest distance, from the camera to the bounds' centre (or <see cref="drawRangeCentre"/>), at which
+    /// the renderer draws: with <see cref="drawTo"/> it makes levels of detail (a fine mesh up close, a
+    /// coarse one beyond).
     /// </summary>
     public float drawFrom
     {
@@ -50,6 +51,13 @@ public sealed class MeshRenderer : Behaviour
         get => to;
         set => to = float.IsNaN(value) ? float.PositiveInfinity : Math.Max(0f, value);
     }
+
+    /// <summary>
+    /// The point, in the object's own space, the draw range is measured to; null measures to the mesh's
+    /// bounds centre. Pieces of one larger whole share the whole's centre, so they change their detail
+    /// together and no seam opens between a fine piece and a coarse neighbour.
+    /// </summary>
+    public Vector3? drawRangeCentre { get; set; }
 
     /// <summary>Centre of the world bounding sphere.</summary>
     public Vector3 boundsCenter => transform.TransformPoint(meshValue?.boundsCenter ?? Vector3.Zero);

@@ -5,8 +5,9 @@ namespace Skylark.Engine;
 /// <summary>
 /// Turns a height field into square chunks, each a fine mesh for up close and coarser ones (every second
 /// sample beyond one distance, every fourth beyond another, where those cells stay short enough, each
-/// with a skirt hiding the seams against finer neighbours), so the view draws only the chunks it sees, and distant ones with a quarter or a
-/// sixteenth of the triangles: where the CPU draws, every triangle costs the same, however small.
+/// with a skirt hiding the seams against finer neighbours), so the view draws distant ground with a quarter or a
+/// sixteenth of the triangles: where the CPU draws, every triangle costs the same, however small. Each
+/// level is cut into pieces the view leaves out unless it sees them; a chunk's pieces change level together.
 /// Texture coordinates follow the ground's length along each row and column rather than its map
 /// position, so steep slopes are not painted with stretched stripes; texture coordinates and colours
 /// change smoothly over a few cells, so neither draws the mesh's triangles as zig-zags.
@@ -52,33 +53,48 @@ public static class TerrainMesher
         // A level whose step does not divide the chunk's sides is left out; the finer one draws on.
         var cell = MathF.Max(field.CellX, field.CellZ);
         var meshes = new Mesh?[across * down, Levels.Length];
+        var pieces = new Mesh[]?[across * down, Levels.Length];
         Parallel.For(0, across * down, k =>
         {
             var (c0, r0, cols, rows) = ChunkAt(field, k % across, k / across);
             for (var l = 0; l < Levels.Length; l++)
             {
                 var step = Levels[l].Step;
-                if (cols % step == 0 && rows % step == 0 && (step == 1 || cell * step <= LongestCoarseCell)) meshes[k, l] = Patch(field, uv, colours, c0, r0, cols, rows, step);
+                if (cols % step != 0 || rows % step != 0 || (step > 1 && cell * step > LongestCoarseCell)) continue;
+                meshes[k, l] = Patch(field, uv, colours, c0, r0, cols, rows, step);
+                pieces[k, l] = Pieces(meshes[k, l]!, c0 * field.CellX, r0 * field.CellZ, cols * field.CellX, rows * field.CellZ, cols, rows);
             }
         });
         var reach = Math.Clamp(cell / ReferenceCell, 0.5f, 1f);
         var made = new List<MeshRenderer>();
+        var fine = new List<Mesh>();
+        var coarse = new List<Mesh>();
         for (var k = 0; k < across * down; k++)
         {
             var (c0, r0, _, _) = ChunkAt(field, k % across, k / across);
-            MeshRenderer? previous = null;
+            // Every level measures its range to the fine mesh's centre, so the chunk's pieces change together.
+            var centre = meshes[k, 0]!.boundsCenter;
+            var previous = new List<MeshRenderer>();
             for (var l = 0; l < Levels.Length; l++)
             {
-                if (meshes[k, l] is not { } mesh) continue;
-                var r = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells}{Levels[l].Suffix}", mesh, material);
-                r.drawFrom = Levels[l].From * reach;
-                if (previous is not null) previous.drawTo = r.drawFrom;
-                made.Add(r);
-                previous = r;
+                if (pieces[k, l] is not { } level) continue;
+                var from = Levels[l].From * reach;
+                foreach (var r in previous) r.drawTo = from;
+                previous.Clear();
+                for (var p = 0; p < level.Length; p++)
+                {
+                    var r = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells}{Levels[l].Suffix} piece {p}", level[p], material);
+                    r.drawFrom = from;
+                    r.drawRangeCentre = centre;
+                    made.Add(r);
+                    previous.Add(r);
+                    (l == 0 ? fine : coarse).Add(level[p]);
+                }
             }
         }
-        // The coarse chunks in view are many and small: packed, they draw in a call or two.
-        MeshPack.Make(Enumerable.Range(1, Levels.Length - 1).SelectMany(l => Enumerable.Range(0, across * down).Select(k => meshes[k, l])).OfType<Mesh>());
+        // Pieces in view are many and small: packed, each level draws in a call or two.
+        MeshPack.Make(fine);
+        MeshPack.Make(coarse);
         return made;
     }
 
@@ -86,6 +102,56 @@ public static class TerrainMesher
     {
         int c0 = i * ChunkCells, r0 = j * ChunkCells;
         return (c0, r0, Math.Min(ChunkCells, field.Columns - 1 - c0), Math.Min(ChunkCells, field.Rows - 1 - r0));
+    }
+
+    /// <summary>The field's cells along a piece's side: a piece is at most this many cells square.</summary>
+    public const int PieceCells = 16;
+
+    /// <summary>
+    /// Cuts a chunk's mesh into square pieces of up to <see cref="PieceCells"/> of the field's cells a side, each
+    /// triangle going to the piece its middle lies in (a skirt's to the piece on its rim), so the view
+    /// leaves out the pieces it does not see, and only those under the shadow map pay for its lookups.
+    /// </summary>
+    internal static Mesh[] Pieces(Mesh whole, float x0, float z0, float width, float depth, int cellsAcross, int cellsDown)
+    {
+        int across = (cellsAcross + PieceCells - 1) / PieceCells, down = (cellsDown + PieceCells - 1) / PieceCells;
+        var v = whole.vertices;
+        var tris = whole.triangles;
+        var into = new List<int>[across * down];
+        for (var p = 0; p < into.Length; p++) into[p] = [];
+        for (var t = 0; t < tris.Length; t += 3)
+        {
+            var middle = (v[tris[t]] + v[tris[t + 1]] + v[tris[t + 2]]) / 3f;
+            var i = Math.Clamp((int)((middle.X - x0) / width * across), 0, across - 1);
+            var j = Math.Clamp((int)((middle.Z - z0) / depth * down), 0, down - 1);
+            var mine = into[j * across + i];
+            mine.Add(tris[t]);
+            mine.Add(tris[t + 1]);
+            mine.Add(tris[t + 2]);
+        }
+        var (n, uv, colours) = (whole.normals, whole.uv, whole.colors);
+        var made = new List<Mesh>(into.Length);
+        var newIndex = new int[v.Length];
+        foreach (var mine in into)
+        {
+            if (mine.Count == 0) continue;
+            Array.Fill(newIndex, -1);
+            var indices = mine.ToArray();
+            var count = 0;
+            foreach (var old in indices) if (newIndex[old] < 0) newIndex[old] = count++;
+            var (pv, pn, pt) = (new Vector3[count], new Vector3[count], new Vector2[count]);
+            var pc = colours is null ? null : new Color[count];
+            for (var old = 0; old < v.Length; old++)
+            {
+                var k = newIndex[old];
+                if (k < 0) continue;
+                (pv[k], pn[k], pt[k]) = (v[old], n[old], uv[old]);
+                if (pc is not null) pc[k] = colours![old];
+            }
+            for (var k = 0; k < indices.Length; k++) indices[k] = newIndex[indices[k]];
+            made.Add(Mesh.Create(whole.name, pv, indices, pn, pt, pc));
+        }
+        return [.. made];
     }
 
     private static MeshRenderer Add(Transform parent, string name, Mesh mesh, Material material)

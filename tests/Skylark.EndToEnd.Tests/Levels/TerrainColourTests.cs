@@ -17,28 +17,23 @@ public sealed class TerrainColourTests
         var step = 0f;
         foreach (var chunk in run.Record.level!.transform.Find("Terrain")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            if (chunk.gameObject.name.EndsWith(" far", StringComparison.Ordinal)) continue;
+            if (chunk.drawFrom > 0f) continue;
             step = MathF.Max(step, SharpestStep(chunk.mesh!));
         }
         Assert.True(step <= 0.2f, $"{kind} level {index} (aircraft {vehicle}): neighbouring vertices differ by {step:0.00}");
     }
 
-    // Vertices of a fine chunk are a grid, row by row: a row is the vertices that share the first one's z.
+    // Neighbours along a row or a column are the ends of the cells' sides: the triangles' edges that are not diagonals.
     private static float SharpestStep(Mesh mesh)
     {
-        var colours = mesh.colors!;
-        var z = mesh.vertices[0].Z;
-        var n = mesh.vertices.TakeWhile(v => v.Z == z).Count();
-        var rows = colours.Length / n;
-        Assert.Equal(rows * n, colours.Length);
+        var (v, colours, t) = (mesh.vertices, mesh.colors!, mesh.triangles);
         var step = 0f;
-        for (var j = 0; j < rows; j++)
-            for (var i = 0; i < n; i++)
-            {
-                var a = colours[j * n + i];
-                if (i + 1 < n) step = MathF.Max(step, Difference(a, colours[j * n + i + 1]));
-                if (j + 1 < rows) step = MathF.Max(step, Difference(a, colours[(j + 1) * n + i]));
-            }
+        for (var i = 0; i < t.Length; i++)
+        {
+            int a = t[i], b = t[i % 3 == 2 ? i - 2 : i + 1];
+            if (v[a].X != v[b].X && v[a].Z != v[b].Z) continue;
+            step = MathF.Max(step, Difference(colours[a], colours[b]));
+        }
         return step;
     }
 

@@ -98,6 +98,32 @@ public class DrawListTests
     }
 
     [Fact]
+    public void PiecesMeasuringTheirRangeToOnePointChangeLevelTogether()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        var cam = LookingNorth();
+        var paint = new Material(Color.white);
+        var centre = new Vector3(0, 0, 140);
+        // Two fine pieces of one whole, 120 m and 200 m off, and its coarse look: all measured to the whole's centre.
+        var near = Put(Mesh.Cube(), paint, new Vector3(0, 0, 120));
+        var far = Put(Mesh.Sphere(), paint, new Vector3(0, 0, 200));
+        var coarse = Put(Mesh.Plane(), paint, new Vector3(0, 0, 160));
+        foreach (var r in new[] { near, far }) { r.drawTo = 150f; r.drawRangeCentre = centre - r.transform.position; }
+        coarse.drawFrom = 150f;
+        coarse.drawRangeCentre = centre - coarse.transform.position;
+
+        (int, int, int) Counts()
+        {
+            var list = Collected(engine, cam);
+            int Count(MeshRenderer r) => list.Batches.Where(b => b.Mesh == r.mesh).Sum(b => b.Count);
+            return (Count(near), Count(far), Count(coarse));
+        }
+        Assert.Equal((1, 1, 0), Counts());
+        cam.transform.position = new Vector3(0, 0, -20);
+        Assert.Equal((0, 0, 1), Counts());
+    }
+
+    [Fact]
     public void ShadowCastersAreOnlyThoseNearTheLitPatchThatCastAndAreSolidAndLit()
     {
         using var engine = Engine.Create(new HeadlessBackend());

@@ -55,17 +55,21 @@ public class MeshPackTests
     }
 
     [Fact]
-    public void TheGroundsCoarseChunksArePackedAndItsFineOnesAreNot()
+    public void TheGroundsPiecesArePackedTheFineOnesApartFromTheCoarse()
     {
         using var engine = Engine.Create(new HeadlessBackend());
         var field = new HeightField(65, 65, 64 * 20f, 64 * 20f).Fill((x, z) => MathF.Sin(x * 0.01f) * 30f + z * 0.05f);
         var made = TerrainMesher.Build(new GameObject("Terrain").transform, field, new Material(Color.white));
 
-        var (fine, coarse) = (made.Where(r => r.drawFrom == 0f).ToList(), made.Where(r => r.drawFrom > 0f).ToList());
-        Assert.Equal(4, fine.Count);
-        Assert.Equal(8, coarse.Count);
-        Assert.All(fine, r => Assert.False(r.mesh!.InPack(out _, out _, out _)));
-        Assert.All(coarse, r => Assert.True(r.mesh!.InPack(out _, out _, out _)));
-        Assert.Single(coarse.Select(r => { r.mesh!.InPack(out var p, out _, out _); return p; }).Distinct());
+        MeshPack PackOf(MeshRenderer r)
+        {
+            Assert.True(r.mesh!.InPack(out var p, out _, out _), r.gameObject.name);
+            return p;
+        }
+        var (fine, coarse) = (made.Where(r => r.drawFrom == 0f).Select(PackOf).Distinct().ToList(), made.Where(r => r.drawFrom > 0f).Select(PackOf).Distinct().ToList());
+        Assert.Equal(4 * 4, made.Count(r => r.drawFrom == 0f));
+        Assert.Single(fine);
+        Assert.Single(coarse);
+        Assert.NotSame(fine[0], coarse[0]);
     }
 }

@@ -5,7 +5,7 @@ namespace Skylark.Engine.Tests.Rendering;
 public class TerrainDetailTests
 {
     [Fact]
-    public void EachChunkDrawsExactlyOneOfItsMeshesAtEveryDistanceAndAWholeChunkFewerTrianglesFurtherOut()
+    public void EachChunkDrawsExactlyOneOfItsLevelsAtEveryDistanceAndAWholeChunkFewerTrianglesFurtherOut()
     {
         using var engine = Engine.Create(new HeadlessBackend());
         // 34 cells: a chunk of 32 and one of 2, whose side no level of every fourth sample divides.
@@ -17,20 +17,56 @@ public class TerrainDetailTests
         Assert.Equal(4, chunks.Count);
         foreach (var chunk in chunks)
         {
-            var levels = chunk.OrderBy(r => r.drawFrom).ToList();
-            Assert.Equal(0f, levels[0].drawFrom);
-            Assert.True(float.IsPositiveInfinity(levels[^1].drawTo), $"chunk {chunk.Key} ends at {levels[^1].drawTo} m");
+            // A chunk's pieces measure their range to one point, so they all change level at once.
+            Assert.Single(chunk.Select(r => r.drawRangeCentre).Distinct());
+            var levels = chunk.GroupBy(r => r.drawFrom).OrderBy(g => g.Key).ToList();
+            Assert.Equal(0f, levels[0].Key);
+            Assert.All(levels[^1], r => Assert.True(float.IsPositiveInfinity(r.drawTo), $"chunk {chunk.Key} ends at {r.drawTo} m"));
             for (var i = 1; i < levels.Count; i++)
             {
                 // One level ends where the next begins: never a gap, never two at once.
-                Assert.Equal(levels[i - 1].drawTo, levels[i].drawFrom);
+                Assert.All(levels[i - 1], r => Assert.Equal(levels[i].Key, r.drawTo));
             }
         }
-        var full = chunks.Single(c => c.Key == "0.0").OrderBy(r => r.drawFrom).ToList();
-        Assert.Equal([0f, TerrainMesher.CoarseFrom, TerrainMesher.CoarsestFrom], full.Select(r => r.drawFrom));
+        var full = chunks.Single(c => c.Key == "0.0").GroupBy(r => r.drawFrom).OrderBy(g => g.Key).ToList();
+        Assert.Equal([0f, TerrainMesher.CoarseFrom, TerrainMesher.CoarsestFrom], full.Select(g => g.Key));
+        int Triangles(IEnumerable<MeshRenderer> level) => level.Sum(r => r.mesh!.triangles.Length);
         for (var i = 1; i < full.Count; i++)
-            Assert.True(full[i].mesh!.triangles.Length < full[i - 1].mesh!.triangles.Length / 2, $"level {i} of a whole chunk");
-        Assert.Equal(2, chunks.Single(c => c.Key == "1.1").Count());
+            Assert.True(Triangles(full[i]) < Triangles(full[i - 1]) / 2, $"level {i} of a whole chunk");
+        Assert.Equal(2, chunks.Single(c => c.Key == "1.1").Select(r => r.drawFrom).Distinct().Count());
+    }
+
+    [Fact]
+    public void AChunksPiecesHoldEachOfItsTrianglesOnceAndEachLiesInItsOwnSquare()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        const float Cell = 20f;
+        var field = new HeightField(35, 35, 34 * Cell, 34 * Cell).Fill((x, z) => MathF.Sin(x * 0.01f) * 30f + MathF.Cos(z * 0.02f) * 10f);
+        var made = TerrainMesher.Build(new GameObject("Terrain").transform, field, new Material(Color.white));
+        var uv = TerrainMesher.SurfaceUv(field, 8f);
+        foreach (var (step, suffix) in new[] { (1, ""), (2, " far"), (4, " very far") })
+        {
+            var level = made.Where(r => r.gameObject.name.StartsWith($"Chunk 0.0{suffix} piece")).ToList();
+            Assert.Equal(4, level.Count);
+            var whole = TerrainMesher.Patch(field, uv, null, 0, 0, 32, 32, step);
+            Assert.Equal(Corners(whole).Order(), level.SelectMany(r => Corners(r.mesh!)).Order());
+            // The ground inside a piece (its skirt may hang over the rim) spans no more than its square.
+            const float Side = TerrainMesher.PieceCells * Cell;
+            foreach (var r in level)
+            {
+                var xs = r.mesh!.vertices.Select(v => v.X).ToList();
+                var zs = r.mesh!.vertices.Select(v => v.Z).ToList();
+                Assert.True(xs.Max() - xs.Min() <= Side + 0.01f && zs.Max() - zs.Min() <= Side + 0.01f, $"{r.gameObject.name} spans {xs.Max() - xs.Min()} by {zs.Max() - zs.Min()} m");
+            }
+        }
+    }
+
+    // Each triangle as the text of its three corners, in the order drawn, so winding counts too.
+    private static IEnumerable<string> Corners(Mesh m)
+    {
+        var v = m.vertices;
+        var t = m.triangles;
+        for (var i = 0; i < t.Length; i += 3) yield return $"{v[t[i]]} {v[t[i + 1]]} {v[t[i + 2]]}";
     }
 
     [Theory]
@@ -44,7 +80,7 @@ public class TerrainDetailTests
         var field = new HeightField(33, 33, 32 * cell, 32 * cell);
         var made = TerrainMesher.Build(new GameObject("Terrain").transform, field, new Material(Color.white)).OrderBy(r => r.drawFrom).ToList();
         float[] from = [0f, TerrainMesher.CoarseFrom * share, TerrainMesher.CoarsestFrom * share];
-        Assert.Equal(from.Take(levels), made.Select(r => r.drawFrom));
+        Assert.Equal(from.Take(levels), made.Select(r => r.drawFrom).Distinct());
         Assert.True(float.IsPositiveInfinity(made[^1].drawTo));
     }
 }
