@@ -52,8 +52,9 @@ public static class TerrainMesher
         // paint must depend on its arguments alone); the renderers are then added in order here.
         // A level whose step does not divide the chunk's sides is left out; the finer one draws on.
         var cell = MathF.Max(field.CellX, field.CellZ);
-        var meshes = new Mesh?[across * down, Levels.Length];
         var pieces = new Mesh[]?[across * down, Levels.Length];
+        // Every level measures its range to the fine mesh's centre, so the chunk's pieces change together.
+        var centres = new Vector3[across * down];
         Parallel.For(0, across * down, k =>
         {
             var (c0, r0, cols, rows) = ChunkAt(field, k % across, k / across);
@@ -61,8 +62,9 @@ public static class TerrainMesher
             {
                 var step = Levels[l].Step;
                 if (cols % step != 0 || rows % step != 0 || (step > 1 && cell * step > LongestCoarseCell)) continue;
-                meshes[k, l] = Patch(field, uv, colours, c0, r0, cols, rows, step);
-                pieces[k, l] = Pieces(meshes[k, l]!, c0 * field.CellX, r0 * field.CellZ, cols * field.CellX, rows * field.CellZ, cols, rows);
+                var whole = Patch(field, uv, colours, c0, r0, cols, rows, step);
+                if (step == 1) centres[k] = whole.boundsCenter;
+                pieces[k, l] = Pieces(whole, field, c0, r0, cols, rows);
             }
         });
         var reach = Math.Clamp(cell / ReferenceCell, 0.5f, 1f);
@@ -72,8 +74,6 @@ public static class TerrainMesher
         for (var k = 0; k < across * down; k++)
         {
             var (c0, r0, _, _) = ChunkAt(field, k % across, k / across);
-            // Every level measures its range to the fine mesh's centre, so the chunk's pieces change together.
-            var centre = meshes[k, 0]!.boundsCenter;
             var previous = new List<MeshRenderer>();
             for (var l = 0; l < Levels.Length; l++)
             {
@@ -85,7 +85,7 @@ public static class TerrainMesher
                 {
                     var r = Add(parent, $"Chunk {r0 / ChunkCells}.{c0 / ChunkCells}{Levels[l].Suffix} piece {p}", level[p], material);
                     r.drawFrom = from;
-                    r.drawRangeCentre = centre;
+                    r.drawRangeCentre = centres[k];
                     made.Add(r);
                     previous.Add(r);
                     (l == 0 ? fine : coarse).Add(level[p]);
@@ -112,9 +112,10 @@ public static class TerrainMesher
     /// triangle going to the piece its middle lies in (a skirt's to the piece on its rim), so the view
     /// leaves out the pieces it does not see, and only those under the shadow map pay for its lookups.
     /// </summary>
-    internal static Mesh[] Pieces(Mesh whole, float x0, float z0, float width, float depth, int cellsAcross, int cellsDown)
+    private static Mesh[] Pieces(Mesh whole, HeightField field, int c0, int r0, int cols, int rows)
     {
-        int across = (cellsAcross + PieceCells - 1) / PieceCells, down = (cellsDown + PieceCells - 1) / PieceCells;
+        int across = (cols + PieceCells - 1) / PieceCells, down = (rows + PieceCells - 1) / PieceCells;
+        float x0 = c0 * field.CellX, z0 = r0 * field.CellZ, width = cols * field.CellX, depth = rows * field.CellZ;
         var v = whole.vertices;
         var tris = whole.triangles;
         var into = new List<int>[across * down];
