@@ -45,13 +45,16 @@ public sealed partial class Transform
     /// <summary>The child at a path of names below this transform ("Panel/Button"), or null.</summary>
     public Transform? Find(string path)
     {
+        // Walked in place, not split: animations resolve their paths every frame.
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
+            if (part.IsEmpty) continue;
             Transform? next = null;
             foreach (var child in current.children)
             {
-                if (child.gameObject.name == part) { next = child; break; }
+                if (part.SequenceEqual(child.gameObject.name)) { next = child; break; }
             }
             if (next is null) return null;
             current = next;

@@ -47,6 +47,28 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void APlayingClipPosesItsChildrenWithoutAllocating()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        var plane = new GameObject("Plane");
+        var gear = new GameObject("Gear");
+        gear.transform.SetParent(plane.transform, false);
+        var strut = new GameObject("Strut");
+        strut.transform.SetParent(gear.transform, false);
+        var animator = plane.AddComponent<Animator>();
+        animator.AddClip(new AnimationClip("Close").Rotation("Gear/Strut", (0f, Vector3.Zero), (10f, new Vector3(90, 0, 0))));
+        animator.Play("Close");
+        engine.RunFrames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.RunFrames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(9.75f, Rotations.ToEuler(strut.transform.localRotation).X, 0.05f); // 65 frames of 10 s
+        Assert.Same(strut.transform, plane.transform.Find("/Gear//Strut/"));
+        Assert.Null(plane.transform.Find("Gear/Struts"));
+    }
+
+    [Fact]
     public void UnboundTriggerWaitsAndDisabledAnimatorHoldsItsPose()
     {
         using var engine = Engine.Create(new HeadlessBackend());
