@@ -174,11 +174,13 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
     private const float DistantLightFrom = 400f;
 
     /// <summary>
-    /// Draws the solid or the see-through groups; a group wholly off the shadow map's square draws with
-    /// the unshadowed programs, which light as the shadowed ones do off the map, without their
-    /// lookups (most of the ground in view, most of a pixel's cost at the richest quality). A group drawn
-    /// only from far off draws with the distant programs, which work the same light and fog out per
-    /// vertex: its triangles are a few pixels across, or, the ground's, fogged over and gently curved.
+    /// Draws the solid or the see-through groups; a group wholly off where the shadow map's casters can
+    /// shadow draws with the unshadowed programs, which light as the shadowed ones do where every lookup
+    /// is lit, without their lookups (most of the ground in view, most of a pixel's cost at the richest
+    /// quality). A piece of ground keeps its cells in order, so only the cells a shadow can reach pay for
+    /// the lookups and the rest of it draws unshadowed. A group drawn only from far off draws with the
+    /// distant programs, which work the same light and fog out per vertex: its triangles are a few pixels
+    /// across, or, the ground's, fogged over and gently curved.
     /// </summary>
     private void DrawBatches(bool transparent)
     {
@@ -195,17 +197,37 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         // Solid surfaces nearest first: the depth test then skips shading what they hide, which is most
         // of the cost of a pixel where the CPU draws them.
         if (!transparent) Array.Sort(nearness, order, 0, n);
-        if (taken.Length < n) taken = new bool[order.Length];
-        Array.Clear(taken, 0, n);
+        if (taken.Length < n)
+        {
+            taken = new bool[order.Length];
+            rest = new bool[order.Length];
+            uses = new LitPrograms.Set[order.Length];
+            cutFrom = new int[order.Length];
+            cutTo = new int[order.Length];
+        }
+        cuts.Clear();
         for (var k = 0; k < n; k++)
         {
-            if (taken[k]) continue;
+            var b = batches[order[k]];
+            taken[k] = false;
+            uses[k] = ProgramsFor(b);
+            cutFrom[k] = cuts.Length;
+            if (uses[k] == shadowed && Split && b.Count == 1 && b.Mesh.Cells is { } cells && b.Mesh.InPack(out _, out _, out var count)
+                && !CutByShadow(cells, count, b.Poses[0]))
+                uses[k] = unshadowed;
+            cutTo[k] = cuts.Length;
+            rest[k] = cutTo[k] == cutFrom[k];
+        }
+        for (var k = 0; k < n; k++)
+        {
+            if (taken[k] && rest[k]) continue;
             var b = batches[order[k]];
             var mat = b.Material ?? plainWhite;
-            var use = ProgramsFor(b);
+            var use = uses[k];
             if (b.Count == 1 && b.Mesh.InPack(out var pack, out _, out _))
             {
-                DrawPacked(k, n, pack, use);
+                if (!taken[k]) DrawPacked(k, n, pack, use);
+                if (!rest[k]) DrawPacked(k, n, pack, unshadowed);
                 continue;
             }
             SceneSpace.ToGpuPoses(b.Poses, b.Count);
@@ -246,31 +268,79 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
     private bool Split => shadowed != unshadowed;
 
     private LitPrograms.Set ProgramsFor(DrawList.Batch b) =>
-        Split && shadows.Square.Covers(b.Low, b.High) ? shadowed : b.DrawnFrom >= DistantLightFrom ? distant : unshadowed;
+        Split && shadows.Reach.Touches(b.Low, b.High) ? shadowed : b.DrawnFrom >= DistantLightFrom ? distant : unshadowed;
+
+    /// <summary>
+    /// Cuts a grid of cells posed at <paramref name="pose"/> into runs that a caster can shadow and runs it
+    /// cannot, in the grid's order, into <see cref="cuts"/>; false when no cell is shadowed. Nothing is kept
+    /// unless the grid has cells of both kinds.
+    /// </summary>
+    private bool CutByShadow(MeshCells cells, int count, in Matrix4x4 pose)
+    {
+        var from = cuts.Length;
+        bool any = false, all = true;
+        for (var row = 0; row < cells.Rows; row++)
+            for (var column = 0; column < cells.Columns; column++)
+            {
+                var (low, high) = cells.Box(column, row);
+                var centre = Vector3.Transform((low + high) * 0.5f, pose);
+                var h = (high - low) * 0.5f;
+                var half = new Vector3(
+                    MathF.Abs(h.X * pose.M11) + MathF.Abs(h.Y * pose.M21) + MathF.Abs(h.Z * pose.M31),
+                    MathF.Abs(h.X * pose.M12) + MathF.Abs(h.Y * pose.M22) + MathF.Abs(h.Z * pose.M32),
+                    MathF.Abs(h.X * pose.M13) + MathF.Abs(h.Y * pose.M23) + MathF.Abs(h.Z * pose.M33));
+                var reached = shadows.Reach.Touches(centre - half, centre + half);
+                any |= reached;
+                all &= reached;
+                cuts.Extend((row * cells.Columns + column) * cells.IndicesPerCell, cells.IndicesPerCell, reached);
+            }
+        // What lies outside the cells (a skirt along the rim) keeps the lookups: it is never tested.
+        if (any && !all && cells.GridIndices < count) cuts.Extend(cells.GridIndices, count - cells.GridIndices, true);
+        if (!any || all) cuts.Length = from;
+        return any;
+    }
 
     /// <summary>
     /// Draws the group at <paramref name="k"/> in the order, a member of <paramref name="pack"/>, together
-    /// with every later group of the same pack, material and pose drawn by the same programs, in one call.
+    /// with every later group of the same pack, material and pose drawn by the same programs, in one call;
+    /// of a piece cut by the shadows, only its shadowed runs, and its others with the unshadowed call.
     /// </summary>
     private void DrawPacked(int k, int n, MeshPack pack, LitPrograms.Set use)
     {
         var batches = list.Batches;
         var b = batches[order[k]];
+        var pose = b.Poses[0];
         runs.Clear();
         for (var j = k; j < n; j++)
         {
             var o = batches[order[j]];
-            if (taken[j] || o.Count != 1 || !ReferenceEquals(o.Material, b.Material) || o.Poses[0] != b.Poses[0]) continue;
+            if (o.Count != 1 || !ReferenceEquals(o.Material, b.Material) || o.Poses[0] != pose) continue;
             if (!o.Mesh.InPack(out var into, out var first, out var count) || !ReferenceEquals(into, pack)) continue;
-            if (ProgramsFor(o) != use) continue;
-            taken[j] = true;
-            runs.Add(first, count);
+            var cut = cutTo[j] > cutFrom[j];
+            if (!taken[j] && uses[j] == use)
+            {
+                taken[j] = true;
+                if (cut) cuts.AddTo(runs, cutFrom[j], cutTo[j], first, inShadow: true);
+                else runs.Add(first, count);
+            }
+            else if (!rest[j] && use == unshadowed)
+            {
+                rest[j] = true;
+                cuts.AddTo(runs, cutFrom[j], cutTo[j], first, inShadow: false);
+            }
         }
-        SceneSpace.ToGpuPoses(b.Poses, 1);
+        onePose[0] = pose;
+        SceneSpace.ToGpuPoses(onePose, 1);
         var mesh = gpu.Get(pack);
         SetSurface(use.Plain, b.Material ?? plainWhite, mesh, b.Transparent);
-        drawer.DrawRuns(mesh, use.Plain.Shader, b.Poses[0], runs);
+        drawer.DrawRuns(mesh, use.Plain.Shader, onePose[0], runs);
     }
+
+    private bool[] rest = new bool[64];
+    private LitPrograms.Set[] uses = new LitPrograms.Set[64];
+    private int[] cutFrom = new int[64], cutTo = new int[64];
+    private readonly CellRuns cuts = new();
+    private readonly Matrix4x4[] onePose = new Matrix4x4[1];
 
     private int[] order = new int[64];
     private float[] nearness = new float[64];

@@ -65,6 +65,12 @@ internal sealed class ShadowMap : IDisposable
         // Casters reach the square from a little beyond it: a tall one just outside still throws its shadow in.
         list.CollectCasters(focus, Extent * 1.5f, cam.cullingMask, t.position);
         var batches = list.Batches;
+        Reach.Reset(Square, Size);
+        foreach (var b in batches)
+        {
+            var mesh = b.Mesh;
+            for (var i = 0; i < b.Count; i++) Reach.AddCaster(b.Poses[i], mesh.boundsCenter, mesh.boundsExtents);
+        }
         if (taken.Length < batches.Count) taken = new bool[batches.Count * 2];
         Array.Clear(taken, 0, batches.Count);
         for (var i = 0; i < batches.Count; i++)
@@ -108,8 +114,11 @@ internal sealed class ShadowMap : IDisposable
     private bool[] taken = new bool[64];
     private readonly PackRuns runs = new();
 
-    /// <summary>The square of ground the last map covers; surfaces wholly off it need no lookups.</summary>
+    /// <summary>The square of ground the last map covers.</summary>
     public ShadowSquare Square { get; private set; }
+
+    /// <summary>Where the last map's casters can shadow: surfaces elsewhere need no lookups.</summary>
+    public ShadowReach Reach { get; } = new();
 
     /// <summary>Moves the focus onto the map's texel grid as the light sees it.</summary>
     private static Vector3 Snap(Vector3 focus, Vector3 sun, Vector3 up)

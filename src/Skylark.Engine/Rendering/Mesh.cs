@@ -42,6 +42,9 @@ public sealed partial class Mesh
     /// <summary>Radius of a sphere around <see cref="boundsCenter"/> holding every vertex.</summary>
     public float boundsRadius { get; private set; }
 
+    /// <summary>Half the sides of the smallest box around the vertices, in mesh space.</summary>
+    public Vector3 boundsExtents { get; private set; }
+
     /// <summary>Bumped on every change; the backend re-uploads when it differs from its copy.</summary>
     internal int Version { get; private set; }
 
@@ -55,7 +58,7 @@ public sealed partial class Mesh
     /// <summary>Recomputes the bounding sphere from the vertices.</summary>
     public void RecalculateBounds()
     {
-        if (vertexArray.Length == 0) { boundsCenter = Vector3.Zero; boundsRadius = 0f; return; }
+        if (vertexArray.Length == 0) { boundsCenter = Vector3.Zero; boundsRadius = 0f; boundsExtents = Vector3.Zero; return; }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var v in vertexArray) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
@@ -64,6 +67,7 @@ public sealed partial class Mesh
         foreach (var v in vertexArray) r2 = Math.Max(r2, Vector3.DistanceSquared(v, c));
         boundsCenter = c;
         boundsRadius = MathF.Sqrt(r2);
+        boundsExtents = (max - min) * 0.5f;
     }
 
     /// <summary>Sets per-vertex normals to the area-weighted average of the faces around each vertex.</summary>

@@ -64,7 +64,7 @@ public static class TerrainMesher
                 if (cols % step != 0 || rows % step != 0 || (step > 1 && cell * step > LongestCoarseCell)) continue;
                 var whole = Patch(field, uv, colours, c0, r0, cols, rows, step);
                 if (step == 1) centres[k] = whole.boundsCenter;
-                pieces[k, l] = Pieces(whole, field, c0, r0, cols, rows);
+                pieces[k, l] = Pieces(whole, field, c0, r0, cols, rows, step);
             }
         });
         var reach = Math.Clamp(cell / ReferenceCell, 0.5f, 1f);
@@ -111,8 +111,10 @@ public static class TerrainMesher
     /// Cuts a chunk's mesh into square pieces of up to <see cref="PieceCells"/> of the field's cells a side, each
     /// triangle going to the piece its middle lies in (a skirt's to the piece on its rim), so the view
     /// leaves out the pieces it does not see, and only those under the shadow map pay for its lookups.
+    /// Each piece keeps its cells (of <paramref name="step"/> of the field's a side) in order, its skirt after
+    /// them (<see cref="Mesh.Cells"/>), so only the part of a piece a shadow can fall on pays for the lookups.
     /// </summary>
-    private static Mesh[] Pieces(Mesh whole, HeightField field, int c0, int r0, int cols, int rows)
+    private static Mesh[] Pieces(Mesh whole, HeightField field, int c0, int r0, int cols, int rows, int step)
     {
         int across = (cols + PieceCells - 1) / PieceCells, down = (rows + PieceCells - 1) / PieceCells;
         float x0 = c0 * field.CellX, z0 = r0 * field.CellZ, width = cols * field.CellX, depth = rows * field.CellZ;
@@ -133,8 +135,9 @@ public static class TerrainMesher
         var (n, uv, colours) = (whole.normals, whole.uv, whole.colors);
         var made = new List<Mesh>(into.Length);
         var newIndex = new int[v.Length];
-        foreach (var mine in into)
+        for (var p = 0; p < into.Length; p++)
         {
+            var mine = into[p];
             if (mine.Count == 0) continue;
             Array.Fill(newIndex, -1);
             var indices = mine.ToArray();
@@ -150,9 +153,26 @@ public static class TerrainMesher
                 if (pc is not null) pc[k] = colours![old];
             }
             for (var k = 0; k < indices.Length; k++) indices[k] = newIndex[indices[k]];
-            made.Add(Mesh.Create(whole.name, pv, indices, pn, pt, pc));
+            var piece = Mesh.Create(whole.name, pv, indices, pn, pt, pc);
+            var (ci, nci) = CellsOf(cols / step, across, p % across);
+            var (cj, ncj) = CellsOf(rows / step, down, p / across);
+            piece.Cells = MeshCells.Of(piece, nci, ncj, new Vector2(x0 + ci * step * field.CellX, z0 + cj * step * field.CellZ), new Vector2(step * field.CellX, step * field.CellZ));
+            made.Add(piece);
         }
         return [.. made];
+    }
+
+    // The cells along one side that go to a piece, by where their middles lie (as the triangles go).
+    private static (int First, int Count) CellsOf(int cells, int pieces, int piece)
+    {
+        int first = -1, count = 0;
+        for (var c = 0; c < cells; c++)
+        {
+            if (Math.Clamp((int)((c + 0.5f) / cells * pieces), 0, pieces - 1) != piece) continue;
+            if (first < 0) first = c;
+            count++;
+        }
+        return (Math.Max(first, 0), count);
     }
 
     private static MeshRenderer Add(Transform parent, string name, Mesh mesh, Material material)

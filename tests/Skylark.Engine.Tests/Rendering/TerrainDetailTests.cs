@@ -61,6 +61,41 @@ public class TerrainDetailTests
         }
     }
 
+    [Fact]
+    public void APiecesTrianglesLieCellByCellInOrderWithACoarsePiecesSkirtAfterThem()
+    {
+        using var engine = Engine.Create(new HeadlessBackend());
+        var field = new HeightField(35, 35, 34 * 20f, 34 * 20f).Fill((x, z) => MathF.Sin(x * 0.01f) * 30f + MathF.Cos(z * 0.02f) * 10f);
+        var made = TerrainMesher.Build(new GameObject("Terrain").transform, field, new Material(Color.white));
+        var fineCells = 0;
+        foreach (var r in made)
+        {
+            var mesh = r.mesh!;
+            var cells = Assert.IsType<MeshCells>(mesh.Cells);
+            var fine = !r.gameObject.name.Contains(" far");
+            if (fine) fineCells += cells.Columns * cells.Rows;
+            // Only a coarse piece has a skirt, after its cells.
+            Assert.Equal(fine, cells.GridIndices == mesh.triangles.Length);
+            for (var k = 0; k < cells.GridIndices; k++)
+            {
+                var cell = k / cells.IndicesPerCell;
+                var (low, high) = cells.Box(cell % cells.Columns, cell / cells.Columns);
+                var v = mesh.vertices[mesh.triangles[k]];
+                Assert.True(v.X >= low.X - 0.01f && v.X <= high.X + 0.01f && v.Z >= low.Z - 0.01f && v.Z <= high.Z + 0.01f && v.Y >= low.Y && v.Y <= high.Y,
+                    $"{r.gameObject.name}: index {k} at {v} lies outside its cell {low}..{high}");
+            }
+        }
+        Assert.Equal(34 * 34, fineCells);
+
+        // Cells out of order are no grid, and a changed mesh keeps none.
+        var piece = made[0].mesh!;
+        var cellsOf = piece.Cells!;
+        var reversed = Mesh.Create("Reversed", piece.vertices, piece.triangles.Reverse().ToArray());
+        Assert.Null(MeshCells.Of(reversed, cellsOf.Columns, cellsOf.Rows, cellsOf.Corner, cellsOf.Size));
+        piece.MarkModified();
+        Assert.Null(piece.Cells);
+    }
+
     // Each triangle as the text of its three corners, in the order drawn, so winding counts too.
     private static IEnumerable<string> Corners(Mesh m)
     {
