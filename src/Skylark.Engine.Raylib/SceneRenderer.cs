@@ -283,13 +283,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             for (var column = 0; column < cells.Columns; column++)
             {
                 var (low, high) = cells.Box(column, row);
-                var centre = Vector3.Transform((low + high) * 0.5f, pose);
-                var h = (high - low) * 0.5f;
-                var half = new Vector3(
-                    MathF.Abs(h.X * pose.M11) + MathF.Abs(h.Y * pose.M21) + MathF.Abs(h.Z * pose.M31),
-                    MathF.Abs(h.X * pose.M12) + MathF.Abs(h.Y * pose.M22) + MathF.Abs(h.Z * pose.M32),
-                    MathF.Abs(h.X * pose.M13) + MathF.Abs(h.Y * pose.M23) + MathF.Abs(h.Z * pose.M33));
-                var reached = shadows.Reach.Touches(centre - half, centre + half);
+                var reached = shadows.Reach.Touches(pose, (low + high) * 0.5f, (high - low) * 0.5f);
                 any |= reached;
                 all &= reached;
                 cuts.Extend((row * cells.Columns + column) * cells.IndicesPerCell, cells.IndicesPerCell, reached);

@@ -20,7 +20,8 @@ internal sealed class ShadowReach
 
     private readonly ulong[] rows = new ulong[Cells];
     private ShadowSquare square;
-    private float cell, pad;
+    // A cell's side in metres, and the filter's reach in cells.
+    private float cell, grow;
     private int casters;
 
     /// <summary>Starts a new map over <paramref name="s"/>, <paramref name="texels"/> texels a side, with no casters.</summary>
@@ -28,7 +29,7 @@ internal sealed class ShadowReach
     {
         square = s;
         cell = 2f * s.Extent / Cells;
-        pad = FilterTexels * 2f * s.Extent / texels;
+        grow = FilterTexels * Cells / (float)texels;
         Array.Clear(rows);
         casters = 0;
     }
@@ -40,23 +41,12 @@ internal sealed class ShadowReach
     /// </summary>
     public void AddCaster(in Matrix4x4 pose, Vector3 centre, Vector3 half)
     {
-        var c = Flat(Vector3.Transform(centre, pose) - square.Focus) + new Vector2(square.Extent);
-        var ex = Flat(new Vector3(pose.M11, pose.M12, pose.M13) * half.X);
-        var ey = Flat(new Vector3(pose.M21, pose.M22, pose.M23) * half.Y);
-        var ez = Flat(new Vector3(pose.M31, pose.M32, pose.M33) * half.Z);
+        var (c, ex, ey, ez) = OnMap(pose, centre, half);
         Span<Vector2> corners = stackalloc Vector2[8];
-        var low = new Vector2(float.PositiveInfinity);
-        var high = new Vector2(float.NegativeInfinity);
-        for (var i = 0; i < 8; i++)
-        {
-            var p = c + ((i & 1) == 0 ? ex : -ex) + ((i & 2) == 0 ? ey : -ey) + ((i & 4) == 0 ? ez : -ez);
-            corners[i] = p / cell;
-            low = Vector2.Min(low, corners[i]);
-            high = Vector2.Max(high, corners[i]);
-        }
-        var grow = pad / cell;
-        low -= new Vector2(grow);
-        high += new Vector2(grow);
+        for (var i = 0; i < 8; i++) corners[i] = c + ((i & 1) == 0 ? ex : -ex) + ((i & 2) == 0 ? ey : -ey) + ((i & 4) == 0 ? ez : -ez);
+        var reach = Reach(ex, ey, ez) + new Vector2(grow);
+        var low = c - reach;
+        var high = c + reach;
         if (!(high.X >= 0f && low.X <= Cells && high.Y >= 0f && low.Y <= Cells)) return;
         casters++;
         int r0 = Index(low.Y), r1 = Index(high.Y);
@@ -97,44 +87,49 @@ internal sealed class ShadowReach
     /// <summary>A caster this few cells across along either side is marked by its box on the map.</summary>
     private const float SmallCaster = 3f;
 
-    private Vector2 Flat(Vector3 v) => new(Vector3.Dot(v, square.Right), Vector3.Dot(v, square.Across));
-
-    private static int Index(float at) => Math.Clamp((int)MathF.Floor(at), 0, Cells - 1);
-
     /// <summary>True when some part of the world-space box lies where a caster can shadow it.</summary>
     public bool Touches(Vector3 low, Vector3 high)
     {
         if (casters == 0 || !square.Covers(low, high)) return false;
         var half = (high - low) * 0.5f;
-        if (!Span((low + high) * 0.5f, Reach(half, square.Right), Reach(half, square.Across), out var c0, out var c1, out var r0, out var r1)) return false;
-        var mask = Mask(c0, c1);
-        for (var r = r0; r <= r1; r++)
+        var reach = new Vector2(ShadowSquare.Reach(half, square.Right), ShadowSquare.Reach(half, square.Across)) / cell;
+        return Marked(OnMap((low + high) * 0.5f), reach);
+    }
+
+    /// <summary>True when some part of a box (centre and half sides in its own space) posed at <paramref name="pose"/> lies where a caster can shadow it.</summary>
+    public bool Touches(in Matrix4x4 pose, Vector3 centre, Vector3 half)
+    {
+        if (casters == 0) return false;
+        var (c, ex, ey, ez) = OnMap(pose, centre, half);
+        return Marked(c, Reach(ex, ey, ez));
+    }
+
+    // Whether any marked cell lies within reach (in cells, the filter's added) of a point on the map.
+    private bool Marked(Vector2 c, Vector2 reach)
+    {
+        reach += new Vector2(grow);
+        if (!(c.X + reach.X >= 0f && c.X - reach.X <= Cells && c.Y + reach.Y >= 0f && c.Y - reach.Y <= Cells)) return false;
+        var mask = Mask(Index(c.X - reach.X), Index(c.X + reach.X));
+        for (int r = Index(c.Y - reach.Y), r1 = Index(c.Y + reach.Y); r <= r1; r++)
             if ((rows[r] & mask) != 0) return true;
         return false;
     }
 
-    // The cells a footprint (reaching this far either side of the centre along the map's two axes, and
-    // the filter's reach beyond) falls on; false when it misses the square.
-    private bool Span(Vector3 centre, float reachX, float reachY, out int c0, out int c1, out int r0, out int r1)
-    {
-        var d = centre - square.Focus;
-        var x = Vector3.Dot(d, square.Right) + square.Extent;
-        var y = Vector3.Dot(d, square.Across) + square.Extent;
-        var rx = reachX + pad;
-        var ry = reachY + pad;
-        var side = 2f * square.Extent;
-        c0 = r0 = c1 = r1 = 0;
-        if (!(x + rx >= 0f && x - rx <= side && y + ry >= 0f && y - ry <= side)) return false;
-        c0 = Cell(x - rx);
-        c1 = Cell(x + rx);
-        r0 = Cell(y - ry);
-        r1 = Cell(y + ry);
-        return true;
-    }
+    // A point of the world on the map, in cells from the square's corner.
+    private Vector2 OnMap(Vector3 world) => (Flat(world - square.Focus) + new Vector2(square.Extent)) / cell;
 
-    private int Cell(float at) => Math.Clamp((int)MathF.Floor(at / cell), 0, Cells - 1);
+    // A posed box on the map: its centre and its three half sides, in cells.
+    private (Vector2 Centre, Vector2 X, Vector2 Y, Vector2 Z) OnMap(in Matrix4x4 pose, Vector3 centre, Vector3 half) => (
+        OnMap(Vector3.Transform(centre, pose)),
+        Flat(new Vector3(pose.M11, pose.M12, pose.M13) * half.X) / cell,
+        Flat(new Vector3(pose.M21, pose.M22, pose.M23) * half.Y) / cell,
+        Flat(new Vector3(pose.M31, pose.M32, pose.M33) * half.Z) / cell);
+
+    private static Vector2 Reach(Vector2 x, Vector2 y, Vector2 z) => Vector2.Abs(x) + Vector2.Abs(y) + Vector2.Abs(z);
+
+    private Vector2 Flat(Vector3 v) => new(Vector3.Dot(v, square.Right), Vector3.Dot(v, square.Across));
+
+    private static int Index(float at) => Math.Clamp((int)MathF.Floor(at), 0, Cells - 1);
 
     private static ulong Mask(int from, int to) => (ulong.MaxValue >> (63 - to)) & (ulong.MaxValue << from);
-
-    private static float Reach(Vector3 half, Vector3 axis) => MathF.Abs(half.X * axis.X) + MathF.Abs(half.Y * axis.Y) + MathF.Abs(half.Z * axis.Z);
 }

@@ -26,6 +26,6 @@ internal readonly record struct ShadowSquare(Vector3 Focus, Vector3 Right, Vecto
             && MathF.Abs(Vector3.Dot(centre, Across)) <= Extent + Reach(half, Across);
     }
 
-    // How far a box with these half sides reaches along an axis from its centre.
-    private static float Reach(Vector3 half, Vector3 axis) => MathF.Abs(half.X * axis.X) + MathF.Abs(half.Y * axis.Y) + MathF.Abs(half.Z * axis.Z);
+    /// <summary>How far a box with these half sides reaches along an axis from its centre.</summary>
+    internal static float Reach(Vector3 half, Vector3 axis) => MathF.Abs(half.X * axis.X) + MathF.Abs(half.Y * axis.Y) + MathF.Abs(half.Z * axis.Z);
 }
