@@ -32,6 +32,8 @@ internal static partial class Gl
     [DllImport("opengl32.dll", EntryPoint = "glGetString")] private static extern nint WindowsGetString(uint name);
     [DllImport("libGL.so.1", EntryPoint = "glFinish")] private static extern void LinuxFinish();
     [DllImport("opengl32.dll", EntryPoint = "glFinish")] private static extern void WindowsFinish();
+    [DllImport("libGL.so.1", EntryPoint = "glFlush")] private static extern void LinuxFlush();
+    [DllImport("opengl32.dll", EntryPoint = "glFlush")] private static extern void WindowsFlush();
 
     private static bool Try(Action call, string what) => Try(call, static c => c(), what);
 
@@ -129,6 +131,9 @@ internal static partial class Gl
         Try(() => name = Marshal.PtrToStringAnsi(OperatingSystem.IsWindows() ? WindowsGetString(Renderer) : LinuxGetString(Renderer)) ?? "", "the renderer's name is unknown");
         return name;
     }
+
+    /// <summary>Starts the GPU on everything sent so far, without waiting for it.</summary>
+    public static void Flush() => Try(() => { if (OperatingSystem.IsWindows()) WindowsFlush(); else LinuxFlush(); }, "a frame starts drawing only when it is shown");
 
     /// <summary>Waits until the GPU has drawn everything sent so far (profiling only: it stalls the pipeline).</summary>
     public static void Finish() => Try(() => { if (OperatingSystem.IsWindows()) WindowsFinish(); else LinuxFinish(); }, "pass timings include queued work");

@@ -209,11 +209,13 @@ public sealed class RaylibBackend : IBackend
         return dt;
     }
 
-    private static void ApplyPacing(FramePacing pacing)
+    private void ApplyPacing(FramePacing pacing)
     {
         if (pacing.Vsync) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        Raylib_cs.Raylib.SetTargetFPS(pacing.TimerFps);
+        // The frame's end is ours (see EndFrame), so the library's own timer is left off.
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        timerFps = pacing.TimerFps;
     }
 
     /// <inheritdoc />
@@ -256,20 +258,64 @@ public sealed class RaylibBackend : IBackend
         var measuring = stats is not null && stats.Recording(now);
         scene.Profile = measuring;
         var bytes = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        // What needs no drawing is worked out before the last frame is shown, while it may still be drawing.
+        var uiStart = clock.Elapsed.TotalSeconds;
+        ui.Prepare();
+        var uiSeconds = clock.Elapsed.TotalSeconds - uiStart;
+        var uiBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - bytes : 0;
+        scene.Prepare(engine);
+        ShowDrawnFrame();
         Raylib_cs.Raylib.BeginDrawing();
         Rlgl.ClearColor(0, 0, 0, 255);
         Gl.Clear(colour: true);
         scene.Render(engine, shakeLeft > 0f ? 0.08f : 0f, width, height);
-        var sceneBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - bytes : 0;
-        var uiStart = clock.Elapsed.TotalSeconds;
+        var sceneBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - bytes - uiBytes : 0;
+        uiStart = clock.Elapsed.TotalSeconds;
         ui.Render(width, height);
         Rlgl.DrawRenderBatchActive();
         if (measuring) Gl.Finish();
-        var uiSeconds = clock.Elapsed.TotalSeconds - uiStart;
-        var uiBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - bytes - sceneBytes : 0;
+        uiSeconds += clock.Elapsed.TotalSeconds - uiStart;
+        uiBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - bytes - sceneBytes : 0;
         TakeScreenshots();
-        Raylib_cs.Raylib.EndDrawing();
+        EndFrame();
         stats?.Add(clock.Elapsed.TotalSeconds, scene, uiSeconds, sceneBytes, uiBytes);
+    }
+
+    /// <summary>
+    /// Ends the frame without showing it: the GPU starts on it at once, and it is shown at the start of the
+    /// next frame's drawing, so the next frame's update runs while it is drawn. A software rasteriser
+    /// draws nothing until the frame is handed over, and showing it waits for the drawing to finish, so
+    /// the update and the drawing would otherwise take turns. Input is read here, as the library's own
+    /// end of a frame does, after the frame rate's wait.
+    /// </summary>
+    private void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Gl.Flush();
+        Pace();
+        Raylib_cs.Raylib.PollInputEvents();
+        frameDrawn = true;
+    }
+
+    /// <summary>True while a frame is drawn but not yet shown.</summary>
+    private bool frameDrawn;
+
+    /// <inheritdoc />
+    public void ShowDrawnFrame()
+    {
+        if (!frameDrawn || !open) return;
+        frameDrawn = false;
+        Raylib_cs.Raylib.SwapScreenBuffer();
+    }
+
+    /// <summary>Frames a second the timer holds the window to (0 for none: unlimited, or held by the display).</summary>
+    private int timerFps;
+    private readonly FrameTimer timer = new();
+
+    private void Pace()
+    {
+        var wait = timer.WaitAt(clock.Elapsed.TotalSeconds, timerFps);
+        if (wait > 0) Raylib_cs.Raylib.WaitTime(wait);
     }
 
     private void TakeScreenshots()

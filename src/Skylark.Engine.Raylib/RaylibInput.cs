@@ -167,7 +167,7 @@ internal sealed class RaylibInput : IDisposable
     /// <summary>Left Alt + mouse tilts like a handheld device; the right stick tilts too; letting go eases back to level.</summary>
     private void SimulateTilt(InputState s)
     {
-        var dt = Math.Min(0.1f, Raylib_cs.Raylib.GetFrameTime());
+        var dt = (float)Math.Min(0.1, Time.unscaledDeltaTime);
         var active = false;
         if (s.DeviceHeld[(int)KeyCode.LeftAlt])
         {

@@ -52,12 +52,20 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         if (!programs.Fallback) shadows.Init();
     }
 
+    /// <summary>The frame's work that draws nothing: groups, cameras' order, every renderer placed in the world.</summary>
+    public void Prepare(Engine engine)
+    {
+        var p = engine.Presentation;
+        list.Refresh(p);
+        list.PlaceAll();
+        SortCameras(p);
+    }
+
+    /// <summary>Draws the frame <see cref="Prepare"/> set up.</summary>
     public void Render(Engine engine, float shake, int windowWidth, int windowHeight)
     {
         drawer.ResetCounts();
         var p = engine.Presentation;
-        list.Refresh(p);
-        SortCameras(p);
         var quality = engine.QualityLevel;
         gpu.BlendMipLevels(QualityProfile.BlendMipLevels(quality, engine.SoftwareRasteriser));
         var scale = governor.Feed(Time.unscaledDeltaTime, engine.RenderScale, QualityProfile.AutoScaleCeiling(quality, engine.SoftwareRasteriser),

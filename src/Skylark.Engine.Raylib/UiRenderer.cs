@@ -13,9 +13,12 @@ internal sealed class UiRenderer(GpuResources cache, FontSet fonts)
 {
     private readonly List<UIDrawCommand> commands = [];
 
+    /// <summary>Lays the interface out into this frame's draw list (no drawing: it may run while the last frame is still being drawn).</summary>
+    public void Prepare() => UIDrawList.Build(commands);
+
+    /// <summary>Paints the list <see cref="Prepare"/> laid out.</summary>
     public void Render(int width, int height)
     {
-        UIDrawList.Build(commands);
         if (commands.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         ScreenPass.Begin(width, height);

@@ -23,6 +23,8 @@ public sealed partial class Engine
             CoveredTick(cover);
             return;
         }
+        // A scene built at once takes a moment: the frame before it is shown first, not after.
+        if (Scenes.LoadWaiting) Backend.ShowDrawnFrame();
         Scenes.RunLoads();
         Lifecycle.RunStarts();
         Dispatch.AdmitPending();

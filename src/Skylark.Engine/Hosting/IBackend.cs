@@ -30,6 +30,12 @@ public interface IBackend : IDisposable
     /// <summary>Vibrates for about the given seconds, where the device can.</summary>
     void Vibrate(float seconds);
 
+    /// <summary>
+    /// Shows the last frame drawn now, where the backend holds it back to run the next frame's update
+    /// while it is drawn; called before work long enough to be seen, such as building a scene at once.
+    /// </summary>
+    void ShowDrawnFrame() { }
+
     /// <summary>Writes a PNG of the window to <paramref name="path"/> after the next frame is drawn; false (and nothing written) where nothing is drawn.</summary>
     bool RequestScreenshot(string path) => false;
 }

@@ -164,6 +164,13 @@ internal sealed class DrawList
         return total;
     }
 
+    /// <summary>Places every live renderer, so a view's or the shadows' collecting finds them placed.</summary>
+    public void PlaceAll()
+    {
+        for (var i = 0; i < placementCount; i++)
+            if (placements[i].Renderer.isLive) Place(ref placements[i]);
+    }
+
     /// <summary>Rebuilds a placement whose transform moved, whose mesh's bounds changed or whose range centre did.</summary>
     private static void Place(ref Placement at)
     {

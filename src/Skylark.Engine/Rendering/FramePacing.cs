@@ -16,3 +16,26 @@ public readonly record struct FramePacing(bool Vsync, int TimerFps)
         _ => new FramePacing(false, 0),
     };
 }
+
+/// <summary>
+/// Holds frames to a rate by waiting out what is left of each frame's share of a second. A wait that
+/// runs over takes nothing from the next share; a frame that ran late starts the next share from its
+/// end, so the rate never rushes to catch up.
+/// </summary>
+public sealed class FrameTimer
+{
+    private double shareFrom = double.NegativeInfinity;
+
+    /// <summary>Seconds to wait at <paramref name="now"/>, as a frame ends, for <paramref name="fps"/> frames a second (0 or below: none).</summary>
+    public double WaitAt(double now, int fps)
+    {
+        var due = fps > 0 ? shareFrom + 1.0 / fps : now;
+        if (now < due)
+        {
+            shareFrom = due;
+            return due - now;
+        }
+        shareFrom = now;
+        return 0;
+    }
+}

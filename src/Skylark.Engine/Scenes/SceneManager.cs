@@ -76,6 +76,9 @@ internal sealed class Scenes(Engine engine)
         Kept.AddRoot(go);
     }
 
+    /// <summary>True when a scene is to be built at once at the start of the next frame.</summary>
+    public bool LoadWaiting => pendingLoad is not null;
+
     /// <summary>The frame's scene stage: a pending load happens now; a background load advances.</summary>
     public void RunLoads()
     {

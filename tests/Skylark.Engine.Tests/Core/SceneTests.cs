@@ -37,6 +37,29 @@ public class SceneTests
         }
     }
 
+    /// <summary>A window that holds each drawn frame back until the next one's update has run.</summary>
+    private sealed class HoldingBackend(List<string> log) : HeadlessBackend, IBackend
+    {
+        void IBackend.ShowDrawnFrame() => log.Add("show");
+    }
+
+    [Fact]
+    public void AHeldBackFrameIsShownBeforeASceneBuiltAtOnceNotAfter()
+    {
+        var log = new List<string>();
+        using var engine = Engine.Create(new HoldingBackend(log));
+        RegisterScenes(log);
+        SceneManager.LoadScene(0);
+        engine.Tick(0.02);
+        Assert.Equal(["show", "menu"], log);
+
+        // A load in the background builds a little each frame, with frames shown as they come.
+        log.Clear();
+        SceneManager.LoadSceneAsync(1);
+        engine.RunFrames(8);
+        Assert.Equal(["part0", "part1", "part2", "part3", "part4"], log);
+    }
+
     [Fact]
     public void KeptObjectSurvivesLoadsAndItsSceneCopyIsNotDuplicated()
     {
