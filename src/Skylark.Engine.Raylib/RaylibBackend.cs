@@ -277,24 +277,30 @@ public sealed class RaylibBackend : IBackend
         uiSeconds += clock.Elapsed.TotalSeconds - uiStart;
         uiBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - bytes - sceneBytes : 0;
         TakeScreenshots();
-        EndFrame();
+        EndFrame(holdBack: engine.SoftwareRasteriser && timerFps <= 0);
         stats?.Add(clock.Elapsed.TotalSeconds, scene, uiSeconds, sceneBytes, uiBytes);
     }
 
     /// <summary>
-    /// Ends the frame without showing it: the GPU starts on it at once, and it is shown at the start of the
-    /// next frame's drawing, so the next frame's update runs while it is drawn. A software rasteriser
-    /// draws nothing until the frame is handed over, and showing it waits for the drawing to finish, so
-    /// the update and the drawing would otherwise take turns. Input is read here, as the library's own
-    /// end of a frame does, after the frame rate's wait.
+    /// Ends the frame: shows it, waits as the frame rate asks and reads input, as the library's own end of
+    /// a frame does. On a software rasteriser with no timer the frame is held back instead: handed over
+    /// at once and shown at the start of the next frame's drawing, so the next frame's update runs while
+    /// the rasteriser draws it. Such a rasteriser draws nothing until the frame is handed over, and showing
+    /// it waits for the drawing, so the update and the drawing would otherwise take turns. A GPU draws
+    /// while the frame is recorded and its swap may wait for the display's refresh, and a timer leaves
+    /// time to spare: there, holding back would only show each frame later.
     /// </summary>
-    private void EndFrame()
+    private void EndFrame(bool holdBack)
     {
         Rlgl.DrawRenderBatchActive();
-        Gl.Flush();
+        if (holdBack)
+        {
+            Gl.Flush();
+            frameDrawn = true;
+        }
+        else Raylib_cs.Raylib.SwapScreenBuffer();
         Pace();
         Raylib_cs.Raylib.PollInputEvents();
-        frameDrawn = true;
     }
 
     /// <summary>True while a frame is drawn but not yet shown.</summary>
