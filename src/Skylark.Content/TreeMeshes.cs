@@ -41,10 +41,14 @@ internal sealed class TreeMeshes
         // Fewer rings sag the outline from the side as fewer segments do from above.
         var roundMid = Scaled(Mesh.Sphere(1f, 6, 4), Ratio(8, 6) * Ratio(12, 8), Ratio(12, 8));
         var trunkMid = Tube(3, Ratio(6, 3));
+        // Beyond FarFrom a crown is a few pixels across: its base is hardly ever seen from below, and a
+        // coarser round keeps the same outline on average.
+        var coneFar = Spike(5, Ratio(coneSides, 5), closed: false);
+        var roundFar = Scaled(Mesh.Sphere(1f, 5, 3), Ratio(8, 5) * Ratio(12, 6), Ratio(12, 6));
         Far =
         [
             new FarDetail(MidFrom, new Dictionary<Mesh, Mesh?> { [Trunk] = trunkMid, [Cone] = coneMid, [Round] = roundMid }, together: Foliage),
-            new FarDetail(FarFrom, new Dictionary<Mesh, Mesh?> { [Trunk] = null }),
+            new FarDetail(FarFrom, new Dictionary<Mesh, Mesh?> { [Trunk] = null, [Cone] = coneFar, [Round] = roundFar }),
         ];
     }
 
@@ -83,9 +87,9 @@ internal sealed class TreeMeshes
         return Mesh.Create("Trunk", v, t, n, uv);
     }
 
-    // A cone along y with its tip at +0.5 and a closed base at -0.5 (seen from below on hillsides), with
-    // one triangle a side: the engine's cone spends a second, empty one on each side's tip.
-    private static Mesh Spike(int sides, float radius)
+    // A cone along y with its tip at +0.5 and, when closed, a base at -0.5 (seen from below on hillsides),
+    // with one triangle a side: the engine's cone spends a second, empty one on each side's tip.
+    private static Mesh Spike(int sides, float radius, bool closed = true)
     {
         var v = new List<Vector3>();
         var n = new List<Vector3>();
@@ -102,6 +106,7 @@ internal sealed class TreeMeshes
             uv.AddRange([new Vector2((float)s / sides, 0f), new Vector2((s + 0.5f) / sides, 1f), new Vector2((s + 1f) / sides, 0f)]);
             t.AddRange([b, b + 2, b + 1]);
         }
+        if (!closed) return Mesh.Create("Cone", [.. v], [.. t], [.. n], [.. uv]);
         var centre = v.Count;
         v.Add(new Vector3(0f, -0.5f, 0f));
         for (var s = 0; s < sides; s++) v.Add(Side(MathF.Tau * s / sides) * radius - new Vector3(0f, 0.5f, 0f));

@@ -3,7 +3,7 @@ using Skylark.Game;
 
 namespace Skylark.EndToEnd.Tests.Levels;
 
-/// <summary>The trees and bushes of every level, merged by patch of ground, as the scenes build them.</summary>
+/// <summary>The trees and bushes of every level, merged by patch of ground, and the rings, as the scenes build them.</summary>
 public class FarSceneryTests
 {
     private static readonly string[] Plants = ["Bark", "Pine", "Leaves", "Shrub", "Burnt Pine", "Foliage"];
@@ -48,6 +48,26 @@ public class FarSceneryTests
                     var face = Mesh.FaceNormal(m.vertices[a], m.vertices[b], m.vertices[c]);
                     Assert.True(System.Numerics.Vector3.Dot(face, m.normals[a] + m.normals[b] + m.normals[c]) >= 0f, $"{m.name} triangle {t / 3} faces inwards");
                 }
+        }
+    }
+
+    [Fact]
+    public void EveryRingDrawsOneHoopAtAnyDistanceAndACheaperOneFromAfar()
+    {
+        using var level = new AeroplaneLevel(Mode.AirplaneMode, 1);
+        var rings = level.Record.level!.GetComponentsInChildren<CheckPoint>(true).Where(c => c.transform.childCount > 0).ToList();
+        Assert.NotEmpty(rings);
+        foreach (var ring in rings)
+        {
+            var hoops = ring.transform.GetChild(0).GetComponentsInChildren<MeshRenderer>(true)
+                .Where(r => r.material!.name is "Ring" or "Last Ring").ToList();
+            // Up close, just either side of every switch, and far off.
+            var switches = hoops.SelectMany(r => new[] { r.drawFrom, r.drawTo }).Where(d => d > 0f && float.IsFinite(d)).Distinct().ToList();
+            Assert.NotEmpty(switches);
+            var distances = switches.SelectMany(d => new[] { d - 0.5f, d }).Prepend(0f).Append(5000f).Order().ToList();
+            var drawn = distances.Select(d => Assert.Single(hoops, r => r.drawFrom <= d && d < r.drawTo)).ToList();
+            Assert.True(drawn[^1].mesh!.triangles.Length * 2 < drawn[0].mesh!.triangles.Length, $"{ring.name} is no cheaper from afar");
+            Assert.Equal(drawn[0].mesh!.boundsExtents.X, drawn[^1].mesh!.boundsExtents.X, 1);
         }
     }
 }

@@ -28,8 +28,8 @@ internal sealed partial class LevelStage
 
     /// <summary>
     /// One ring: a box trigger as deep as <see cref="RingDepth"/> and as wide as the ring, its pass
-    /// chime, and its body (child 0: the hoop, a faint film and sparkles). Only the first ring of a
-    /// chain starts shown; the last ring of a level is chequered.
+    /// chime, and its body (child 0: the hoop, fine up close and coarse from afar, a faint film and
+    /// sparkles). Only the first ring of a chain starts shown; the last ring of a level is chequered.
     /// </summary>
     public CheckPoint Ring(GameObject parent, RingSpot spot, bool end, bool first = true)
     {
@@ -51,6 +51,10 @@ internal sealed partial class LevelStage
         hoop.mesh = Copy(palette.Hoop(spot.Size));
         hoop.material = end ? palette.RingLast : palette.RingBody;
         hoop.castShadows = false;
+        hoop.drawTo = Palette.HoopFarFrom;
+        var farHoop = MeshRenderer.Create("Far Hoop", Copy(palette.Hoop(spot.Size, far: true)), hoop.material, body.transform);
+        farHoop.castShadows = false;
+        farHoop.drawFrom = Palette.HoopFarFrom;
         var film = Piece(body.transform, "Film", palette.Column, palette.RingGlow, Vector3.Zero, new Vector3(spot.Size * 0.5f, 0.05f, spot.Size * 0.5f), Rotations.Euler(90f, 0f, 0f));
         film.GetComponent<MeshRenderer>()!.castShadows = false;
         var sparkle = ParticleSystem.Add(body, ParticlePreset.Sparkle);

@@ -51,13 +51,21 @@ internal sealed class Palette
     public readonly Mesh Column = Mesh.Cylinder(1f, 1f, 16);
     public readonly Mesh Ball = Mesh.Sphere(1f, 16, 10);
 
-    private readonly Dictionary<float, Mesh> hoops = [];
+    private readonly Dictionary<(float, bool), Mesh> hoops = [];
 
-    /// <summary>The hoop of a ring whose opening is <paramref name="size"/> across; rings of one size share it.</summary>
-    public Mesh Hoop(float size)
+    /// <summary>Distance from which a ring's hoop draws with a quarter of its triangles.</summary>
+    public const float HoopFarFrom = 300f;
+
+    /// <summary>
+    /// The hoop of a ring whose opening is <paramref name="size"/> across, or with <paramref name="far"/> its
+    /// coarse look from <see cref="HoopFarFrom"/> on (a ring is then a few dozen pixels across); rings of one
+    /// size share them.
+    /// </summary>
+    public Mesh Hoop(float size, bool far = false)
     {
         const float Tube = 0.8f;
-        if (!hoops.TryGetValue(size, out var mesh)) hoops[size] = mesh = Mesh.Torus(size * 0.5f + Tube, Tube, 40, 10);
+        if (!hoops.TryGetValue((size, far), out var mesh))
+            hoops[(size, far)] = mesh = far ? Mesh.Torus(size * 0.5f + Tube, Tube, 20, 5) : Mesh.Torus(size * 0.5f + Tube, Tube, 40, 10);
         return mesh;
     }
 }
