@@ -6,8 +6,10 @@ namespace Skylark.Engine.Raylib;
 
 /// <summary>
 /// A texture's smaller levels made on the processor, each texel the rounded mean of the 2 × 2 above it,
-/// as a GL driver makes them. A software rasteriser makes them through its drawing pipeline instead, and
-/// for the font atlases that cost a window about a tenth of a second of its start.
+/// as a GL driver makes them. A software rasteriser makes them through its drawing pipeline instead: for
+/// the font atlases that cost a window about a tenth of a second of its start, and a texture made so can
+/// stay marked as drawn into, so that in some runs the first draw reading it each frame waited for the
+/// whole frame drawn before it.
 /// </summary>
 internal static unsafe class CpuMipmaps
 {
@@ -73,21 +75,30 @@ internal static unsafe class CpuMipmaps
         if (bpp == 0 || image.Mipmaps != 1 || image.Width <= 0 || image.Height <= 0 || image.Data == null) return null;
         var (w, h) = (image.Width, image.Height);
         var total = ChainBytes(w, h, bpp);
-        if (total > uint.MaxValue) return null;
+        if (total > int.MaxValue) return null;
         var chain = (byte*)Raylib_cs.Raylib.MemAlloc((uint)total);
         if (chain == null) return null;
-        var level = new Span<byte>(chain, w * h * bpp);
-        new ReadOnlySpan<byte>(image.Data, level.Length).CopyTo(level);
-        var at = (long)level.Length;
-        var levels = Levels(w, h);
+        Fill(new ReadOnlySpan<byte>(image.Data, w * h * bpp), w, h, bpp, new Span<byte>(chain, (int)total));
+        return image with { Data = chain, Mipmaps = Levels(w, h) };
+    }
+
+    /// <summary>
+    /// Writes <paramref name="picture"/> and each smaller level after it into <paramref name="chain"/>,
+    /// <see cref="ChainBytes"/> long.
+    /// </summary>
+    public static void Fill(ReadOnlySpan<byte> picture, int width, int height, int bytesPerPixel, Span<byte> chain)
+    {
+        var level = chain[..(width * height * bytesPerPixel)];
+        picture[..level.Length].CopyTo(level);
+        var at = level.Length;
+        var levels = Levels(width, height);
         for (var i = 1; i < levels; i++)
         {
-            var next = new Span<byte>(chain + at, Math.Max(1, w / 2) * Math.Max(1, h / 2) * bpp);
-            Halve(level, w, h, bpp, next);
+            var next = chain.Slice(at, Math.Max(1, width / 2) * Math.Max(1, height / 2) * bytesPerPixel);
+            Halve(level, width, height, bytesPerPixel, next);
             at += next.Length;
             level = next;
-            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+            (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
         }
-        return image with { Data = chain, Mipmaps = levels };
     }
 }

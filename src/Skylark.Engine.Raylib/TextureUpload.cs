@@ -40,18 +40,29 @@ internal sealed unsafe class TextureUpload
         if (t.sourcePath is { } path) Decode(t, path);
         seeThrough = GpuColor.AnySeeThrough(t.pixels);
         // Engine rows run bottom-up and texture coordinate v = 0 is the bottom, as GL expects.
-        RlTexture tex;
-        fixed (byte* p = t.pixels)
+        var levels = mipmaps && MakesMipmaps(t) ? CpuMipmaps.Levels(t.width, t.height) : 1;
+        var tex = new RlTexture { Width = t.width, Height = t.height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (levels > 1)
         {
-            var id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
-            tex = new RlTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // The smaller levels are made here, not by the GL (see CpuMipmaps), and uploaded with the picture.
+            var bytes = (int)CpuMipmaps.ChainBytes(t.width, t.height, 4);
+            var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+            try
+            {
+                CpuMipmaps.Fill(t.pixels, t.width, t.height, 4, new Span<byte>(chain, bytes));
+                tex.Id = Rlgl.LoadTexture(chain, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, levels);
+            }
+            finally { NativeMemory.Free(chain); }
+        }
+        else
+        {
+            fixed (byte* p = t.pixels) tex.Id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
         }
         // A painted picture is painted again should the GPU copy be dropped: no need to hold it twice.
         t.LetPixelsGo();
         if (tex.Id == 0) return Fallback;
-        if (mipmaps && MakesMipmaps(t))
+        if (levels > 1)
         {
-            Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
             Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             if (!BlendMipLevels) ApplyMinification(tex, blend: false);
         }

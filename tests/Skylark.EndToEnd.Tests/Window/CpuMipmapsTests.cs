@@ -3,7 +3,7 @@ using Skylark.Engine.Raylib;
 
 namespace Skylark.EndToEnd.Tests.Window;
 
-/// <summary>The font atlas's smaller levels, made on the processor as the driver would make them.</summary>
+/// <summary>A texture's smaller levels, made on the processor as the driver would make them.</summary>
 public sealed class CpuMipmapsTests
 {
     [Theory]
@@ -43,6 +43,16 @@ public sealed class CpuMipmapsTests
         // A 1 × 2 column: the texel's neighbour across is itself.
         CpuMipmaps.Halve([100, 201], 1, 2, 1, next);
         Assert.Equal(151, next[0]);
+    }
+
+    [Fact]
+    public void The_chain_holds_the_picture_then_each_smaller_level_in_turn()
+    {
+        // 4 × 2 grey, then 2 × 1, then 1 × 1: the layout the library uploads level by level.
+        byte[] picture = [0, 4, 10, 11, /**/ 1, 2, 12, 13];
+        var chain = new byte[CpuMipmaps.ChainBytes(4, 2, 1)];
+        CpuMipmaps.Fill(picture, 4, 2, 1, chain);
+        Assert.Equal(new byte[] { 0, 4, 10, 11, 1, 2, 12, 13, /**/ 2, 12, /**/ 7 }, chain);
     }
 
     [Theory]
