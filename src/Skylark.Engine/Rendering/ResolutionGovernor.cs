@@ -12,6 +12,8 @@ public sealed class ResolutionGovernor
     private const float Step = 0.05f;
     /// <summary>Frames are judged in groups this long, in seconds, so one slow frame changes nothing.</summary>
     private const float Window = 0.5f;
+    /// <summary>A frame longer than this, in seconds, is a hitch, not drawing.</summary>
+    private const double Hitch = 0.25;
     private float seconds;
     private int frames;
     private bool automatic;
@@ -39,8 +41,10 @@ public sealed class ResolutionGovernor
         if (!automatic || Scale > ceiling) Scale = ceiling;
         automatic = true;
         if (!double.IsFinite(frameSeconds) || frameSeconds <= 0) return Scale;
-        // A hitch (a scene load, a stall) says nothing about the drawing.
-        seconds += (float)Math.Min(frameSeconds, 0.25);
+        // A hitch (a scene build, a stall) says nothing about the drawing: left out, or a level's first
+        // frames, built in a few long ones, would start it at the floor and leave it climbing for seconds.
+        if (frameSeconds > Hitch) return Scale;
+        seconds += (float)frameSeconds;
         frames++;
         if (seconds < Window) return Scale;
         var average = seconds / frames;
