@@ -258,12 +258,14 @@ public sealed class RaylibBackend : IBackend
         var measuring = stats is not null && stats.Recording(now);
         scene.Profile = measuring;
         var bytes = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
-        // What needs no drawing is worked out before the last frame is shown, while it may still be drawing.
+        // What needs no drawing, and the shadow map, drawn to its own buffer, are done before the last frame
+        // is shown, while it may still be drawing.
         var uiStart = clock.Elapsed.TotalSeconds;
         ui.Prepare();
         var uiSeconds = clock.Elapsed.TotalSeconds - uiStart;
         var uiBytes = measuring ? GC.GetAllocatedBytesForCurrentThread() - bytes : 0;
         scene.Prepare(engine);
+        scene.DrawShadows(engine);
         ShowDrawnFrame();
         Raylib_cs.Raylib.BeginDrawing();
         Rlgl.ClearColor(0, 0, 0, 255);

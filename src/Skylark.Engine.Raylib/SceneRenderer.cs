@@ -61,24 +61,37 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         SortCameras(p);
     }
 
+    /// <summary>
+    /// Draws the sun's shadow map for the frame <see cref="Prepare"/> set up. The map has its own frame
+    /// buffer and reads only the placed renderers, so it may be drawn before the last frame is shown: a
+    /// software rasteriser then draws it behind that frame, and the scene's first shadowed surface finds
+    /// it done instead of waiting for it. <see cref="Render"/> draws it when this was not called.
+    /// </summary>
+    public void DrawShadows(Engine engine)
+    {
+        drawer.ResetCounts();
+        if (Profile) Gl.Finish();
+        clock.Restart();
+        var focus = shadows.Ready && QualityProfile.Shadows(engine.QualityLevel) ? ShadowCamera() : null;
+        withShadows = focus is not null;
+        if (focus is not null) shadows.Render(list, focus, engine.Presentation.Render.SunDirection, gpu, drawer);
+        if (Profile) Gl.Finish();
+        ShadowSeconds = clock.Elapsed.TotalSeconds;
+        shadowsDrawn = true;
+    }
+
+    private bool shadowsDrawn, withShadows;
+
     /// <summary>Draws the frame <see cref="Prepare"/> set up.</summary>
     public void Render(Engine engine, float shake, int windowWidth, int windowHeight)
     {
-        drawer.ResetCounts();
+        if (!shadowsDrawn) DrawShadows(engine);
+        shadowsDrawn = false;
         var p = engine.Presentation;
         var quality = engine.QualityLevel;
         gpu.BlendMipLevels(QualityProfile.BlendMipLevels(quality, engine.SoftwareRasteriser));
         var scale = governor.Feed(Time.unscaledDeltaTime, engine.RenderScale, QualityProfile.AutoScaleCeiling(quality, engine.SoftwareRasteriser),
             Math.Max(60, engine.TargetFrameRate));
-
-        // The shadow map has its own frame buffer: it is drawn before the scene's picture is bound.
-        if (Profile) Gl.Finish();
-        clock.Restart();
-        var focus = shadows.Ready && QualityProfile.Shadows(quality) ? ShadowCamera() : null;
-        var withShadows = focus is not null;
-        if (focus is not null) shadows.Render(list, focus, p.Render.SunDirection, gpu, drawer);
-        if (Profile) Gl.Finish();
-        ShadowSeconds = clock.Elapsed.TotalSeconds;
 
         clock.Restart();
         var (width, height) = target.Begin(windowWidth, windowHeight, scale, QualityProfile.EdgeSmoothing(quality, engine.SoftwareRasteriser));
