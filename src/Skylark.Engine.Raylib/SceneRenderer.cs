@@ -63,9 +63,9 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
 
     /// <summary>
     /// Draws the sun's shadow map for the frame <see cref="Prepare"/> set up. The map has its own frame
-    /// buffer and reads only the placed renderers, so it may be drawn before the last frame is shown: a
-    /// software rasteriser then draws it behind that frame, and the scene's first shadowed surface finds
-    /// it done instead of waiting for it. <see cref="Render"/> draws it when this was not called.
+    /// buffer and reads only the placed renderers, so it may be drawn before the last frame is shown: on a
+    /// software rasteriser its recording then runs while that frame is still being drawn. <see cref="Render"/>
+    /// draws it when this was not called.
     /// </summary>
     public void DrawShadows(Engine engine)
     {
