@@ -14,6 +14,9 @@ public sealed class ResolutionGovernor
     private const float Window = 0.5f;
     /// <summary>A frame longer than this, in seconds, is a hitch, not drawing.</summary>
     private const double Hitch = 0.25;
+    /// <summary>Seconds after a hitch whose frames are left out too.</summary>
+    private const float Settle = 0.5f;
+    private float settling;
     private float seconds;
     private int frames;
     private bool automatic;
@@ -43,7 +46,19 @@ public sealed class ResolutionGovernor
         if (!double.IsFinite(frameSeconds) || frameSeconds <= 0) return Scale;
         // A hitch (a scene build, a stall) says nothing about the drawing: left out, or a level's first
         // frames, built in a few long ones, would start it at the floor and leave it climbing for seconds.
-        if (frameSeconds > Hitch) return Scale;
+        // So are the frames just after it, which still compile the rasteriser's programs.
+        if (frameSeconds > Hitch)
+        {
+            settling = Settle;
+            seconds = 0f;
+            frames = 0;
+            return Scale;
+        }
+        if (settling > 0f)
+        {
+            settling -= (float)frameSeconds;
+            return Scale;
+        }
         seconds += (float)frameSeconds;
         frames++;
         if (seconds < Window) return Scale;

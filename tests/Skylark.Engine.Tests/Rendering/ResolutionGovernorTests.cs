@@ -31,8 +31,9 @@ public class ResolutionGovernorTests
         var back = Run(g, 1.0 / 200, 3f);
         Assert.True(back > 0.7f, $"scale {back} did not climb back");
         Assert.Equal(1f, Run(g, 1.0 / 200, 10f), 3);
-        // Long hitches (a scene built over a few frames) are not slow drawing.
+        // Long hitches (a scene built over a few frames), and the slow frames just after them, are not slow drawing.
         for (var i = 0; i < 3; i++) Assert.Equal(1f, g.Feed(0.6, 0f, 1f, 60), 3);
+        Assert.Equal(1f, Run(g, 0.1, 0.3f), 3);
         Assert.Equal(1f, Run(g, 1.0 / 70, 1f), 3);
 
         Assert.Equal(0.75f, Run(g, 0.2, 5f, chosen: 0.75f));
