@@ -64,8 +64,8 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
     /// <summary>
     /// Draws the sun's shadow map for the frame <see cref="Prepare"/> set up. The map has its own frame
     /// buffer and reads only the placed renderers, so it may be drawn before the last frame is shown: on a
-    /// software rasteriser its recording then runs while that frame is still being drawn. <see cref="Render"/>
-    /// draws it when this was not called.
+    /// software rasteriser its recording then runs while that frame is still being drawn. Called before
+    /// each <see cref="Render"/>.
     /// </summary>
     public void DrawShadows(Engine engine)
     {
@@ -77,16 +77,14 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         if (focus is not null) shadows.Render(list, focus, engine.Presentation.Render.SunDirection, gpu, drawer);
         if (Profile) Gl.Finish();
         ShadowSeconds = clock.Elapsed.TotalSeconds;
-        shadowsDrawn = true;
     }
 
-    private bool shadowsDrawn, withShadows;
+    /// <summary>True when this frame's <see cref="DrawShadows"/> drew a map.</summary>
+    private bool withShadows;
 
-    /// <summary>Draws the frame <see cref="Prepare"/> set up.</summary>
+    /// <summary>Draws the frame <see cref="Prepare"/> set up, with the map <see cref="DrawShadows"/> drew.</summary>
     public void Render(Engine engine, float shake, int windowWidth, int windowHeight)
     {
-        if (!shadowsDrawn) DrawShadows(engine);
-        shadowsDrawn = false;
         var p = engine.Presentation;
         var quality = engine.QualityLevel;
         gpu.BlendMipLevels(QualityProfile.BlendMipLevels(quality, engine.SoftwareRasteriser));
