@@ -9,20 +9,13 @@
 set -u
 ROOT=$1; SET=$2; OUT=$3; shift 3
 command -v perf >/dev/null || DEBIAN_FRONTEND=noninteractive apt-get install -y -qq linux-perf >/dev/null
-W=${PERF_SCRATCH:-/tmp/skylark-perf}; mkdir -p "$W"
-A=${PERF_ANCHOR:-/work/shared/perf-anchor}; [ -f "$W/swapcount.so" ] || gcc -O2 -shared -fPIC -o "$W/swapcount.so" "$A/swapcount.c" -ldl -lpthread
-log=$(mktemp "$W/prof.XXXX.swap"); d=$(mktemp -d "$W/data.XXXX")
-[ "$SET" != - ] && echo "$SET" > "$d/settings.json"
-disp=":$((300 + RANDOM % 200))"
-Xvfb "$disp" -screen 0 1280x720x24 -noreset >/dev/null 2>&1 & xpid=$!; sleep 1
-DISPLAY=$disp SWAPLOG="$log" LD_PRELOAD="$W/swapcount.so" "$ROOT/src/Skylark.App/bin/Release/net10.0/skylark" --data-dir "$d" "$@" --seconds 22 >/dev/null 2>&1 &
-pid=$!
-frames() { grep -v '^#' "$log" | tail -1 | awk '{print $6}'; }
+. "$(dirname "$0")/level-window.sh"
+level_start "$ROOT" "$SET" 22 "$@"
 hz=4000
-sleep 12; fa=$(frames)
+sleep 12; fa=$(level_frames)
 perf record -e cpu-clock -F $hz -p $pid -o "$OUT.data" -- sleep 6 >/dev/null 2>&1
-fb=$(frames); n=$((fb - fa))
-wait $pid; kill $xpid; rm -rf "$d" "$log"
+fb=$(level_frames); n=$((fb - fa))
+level_end
 [ "$n" -gt 0 ] 2>/dev/null || { echo "no frames counted"; exit 1; }
 rows=$(mktemp)
 perf report -i "$OUT.data" --sort comm,dso,sym --stdio -F sample,comm,dso,sym 2>/dev/null | grep -v '^#' | grep -v '^$' > "$rows"
