@@ -24,6 +24,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
     private readonly TrailDrawer trails = new();
     private readonly ScaledTarget target = new();
     private readonly ResolutionGovernor governor = new();
+    private readonly EarlyHandOver handOver = new();
     private readonly Material plainWhite = new(Color.white, "Default");
     private readonly Stopwatch clock = new();
 
@@ -92,6 +93,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             Math.Max(60, engine.TargetFrameRate));
 
         clock.Restart();
+        handOver.BeginFrame(engine.SoftwareRasteriser);
         var (width, height) = target.Begin(windowWidth, windowHeight, scale, QualityProfile.EdgeSmoothing(quality, engine.SoftwareRasteriser));
         var first = true;
         foreach (var cam in cameras)
@@ -199,7 +201,8 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
     /// quality). A piece of ground keeps its cells in order, so only the cells a shadow can reach pay for
     /// the lookups and the rest of it draws unshadowed. A group drawn only from far off draws with the
     /// distant programs, which work the same light and fog out per vertex: its triangles are a few pixels
-    /// across, or, the ground's, fogged over and gently curved.
+    /// across, or, the ground's, fogged over and gently curved. On a software rasteriser the first of the
+    /// solid groups are handed over while the rest are recorded (see <see cref="EarlyHandOver"/>).
     /// </summary>
     private void DrawBatches(bool transparent)
     {
@@ -216,6 +219,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         // Solid surfaces nearest first: the depth test then skips shading what they hide, which is most
         // of the cost of a pixel where the CPU draws them.
         if (!transparent) Array.Sort(nearness, order, 0, n);
+        if (!transparent) handOver.BeginPass(drawer.Triangles);
         if (taken.Length < n)
         {
             taken = new bool[order.Length];
@@ -240,6 +244,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
         for (var k = 0; k < n; k++)
         {
             if (taken[k] && rest[k]) continue;
+            if (!transparent && k > 0 && handOver.Due(drawer.Triangles)) Gl.Flush();
             var b = batches[order[k]];
             var mat = b.Material ?? plainWhite;
             var use = uses[k];
@@ -255,6 +260,7 @@ internal sealed class SceneRenderer(GpuResources gpu) : IDisposable
             SetSurface(program, mat, mesh, transparent);
             drawer.Draw(mesh, program.Shader, program.InstancePose, b.Poses, b.Count);
         }
+        if (!transparent) handOver.EndPass(drawer.Triangles);
     }
 
     /// <summary>Sets the material for the next draw of <paramref name="mesh"/>, blending only where something can show through.</summary>
