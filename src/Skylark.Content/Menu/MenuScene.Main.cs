@@ -58,7 +58,9 @@ public sealed partial class MenuScene
         var pictures = new GameObject?[count];
         for (var i = 0; i < count; i++)
         {
-            var picture = Picture(parent, $"{name}{i}", position, size, Art($"{textureName} {i}", () => paint(i)), Color.white).gameObject;
+            // The painter runs again whenever the window drops its copy: it keeps its own index, not the loop's.
+            var index = i;
+            var picture = Picture(parent, $"{name}{i}", position, size, Art($"{textureName} {i}", () => paint(index)), Color.white).gameObject;
             picture.SetActive(false);
             pictures[i] = picture;
         }

@@ -181,8 +181,9 @@ public sealed partial class MenuScene : ISceneBuilder
         for (var i = 0; i < placed.Length; i++)
         {
             var (x, y, scale, speed) = placed[i];
+            var shape = i + 1;
             var cloud = Picture(clouds, $"Cloud{i}", new Vector2(x, y), new Vector2(256f, 128f) * scale * 1.6f,
-                Art($"cloud {i}", () => MenuArt.Cloud(i + 1)), new Color(1f, 1f, 1f, 0.85f));
+                Art($"cloud {i}", () => MenuArt.Cloud(shape)), new Color(1f, 1f, 1f, 0.85f));
             cloud.gameObject.AddComponent<CloudDrift>().speed = speed;
         }
     }

@@ -107,6 +107,27 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void PicturesTheWindowLetsGoOfArePaintedAgainTheSame()
+    {
+        using var engine = StartGame();
+        // The profile's pictures (one of each kind shown) and the drifting clouds.
+        string[] kinds = ["Avatar", "Flag", "Gender"];
+        static IEnumerable<string> Under(string path) =>
+            Enumerable.Range(0, At(path).transform.childCount).Select(i => $"{path}/{At(path).transform.GetChild(i).name}");
+        var paths = Under("Canvas/MainPanel/ProfileButton").Where(p => kinds.Any(k => p.Contains('/' + k)))
+            .Concat(Under("Canvas/Clouds")).ToList();
+        Assert.True(paths.Count > 10, string.Join(", ", paths));
+        foreach (var path in paths)
+        {
+            var texture = At(path).GetComponent<Image>()!.sprite!.texture;
+            var first = texture.pixels.ToArray();
+            // What the window does once the GPU holds its copy: the next look paints the picture again.
+            texture.LetPixelsGo();
+            Assert.True(first.AsSpan().SequenceEqual(texture.pixels), $"{path} came back as another picture");
+        }
+    }
+
+    [Fact]
     public void EachAeroplaneCampaignHasItsSixLevelsAndTheHelicopterCampaignOneButtonPerLevel()
     {
         saved.SetInt("Privacy", 1);
