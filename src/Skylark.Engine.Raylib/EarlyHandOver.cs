@@ -35,8 +35,8 @@ internal sealed class EarlyHandOver
     public bool Due(long triangles)
     {
         if (!enabled || handed) return false;
-        var so = recorded + triangles - passStart;
-        if (so <= 0 || so < Share * lastFrame) return false;
+        var soFar = recorded + triangles - passStart;
+        if (soFar <= 0 || soFar < Share * lastFrame) return false;
         handed = true;
         return true;
     }
