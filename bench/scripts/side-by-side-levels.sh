@@ -55,7 +55,7 @@ for mode in "${MODES[@]}"; do for level in $(levels "$mode"); do
   fps["$key|ref"]=$(awk -v a="${refs[-2]}" -v b="${refs[-1]}" 'BEGIN{ if (a<=0) a=b; if (b<=0) b=a; printf "%.1f", (a+b)/2}')
   echo "# $key: ref ${fps["$key|ref"]} before ${fps["$key|before"]} default ${fps["$key|default"]} high ${fps["$key|high"]}" >&2
 done; done
-r() { awk -v s="$1" -v r="$2" 'BEGIN{ if (r>0) printf "%.2f", s/r; else print "-" }'; }
+r() { awk -v s="$1" -v r="$2" 'BEGIN{ if (r>0 && s>0) printf "%.2f", s/r; else print "-" }'; }
 echo "| level | reference fps | before, defaults | after, defaults | after, High |"
 echo "|---|---|---|---|---|"
 for mode in "${MODES[@]}"; do for level in $(levels "$mode"); do key="$mode $level"; R=${fps["$key|ref"]}
