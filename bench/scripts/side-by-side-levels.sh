@@ -10,11 +10,10 @@ BEFORE=$1; AFTER=$2; shift 2
 MODES=("$@"); [ ${#MODES[@]} -eq 0 ] && MODES=(AirplaneMode SecondAirplaneMode HelicopterMode)
 levels() { [ "$1" = HelicopterMode ] && echo 0 1 2 3 4 || echo 0 1 2 3 4 5; }
 HERE=$(cd "$(dirname "$0")" && pwd)
-ANCHOR=${PERF_ANCHOR:-$(cd "$HERE/../../.." && pwd)/../shared/perf-anchor}; [ -d "$ANCHOR" ] || ANCHOR=/work/shared/perf-anchor
-W=${PERF_SCRATCH:-/tmp/skylark-perf}; mkdir -p "$W"
+. "$HERE/level-window.sh"
+ANCHOR=$A
 SKY_S=${SKY_S:-15}; REF_S=${REF_S:-20}
 export PATH="$PATH:/usr/games"
-[ -f "$W/swapcount.so" ] || gcc -O2 -shared -fPIC -o "$W/swapcount.so" "$ANCHOR/swapcount.c" -ldl -lpthread
 # The reference game's command and its settings folder, as the anchor's own script installs and sets them.
 REF=$(sed -n 's|.*usr/games"; command -v \([^ ]*\) .*|\1|p' "$ANCHOR/side-by-side.sh" | head -1)
 [ -n "$REF" ] || { echo "cannot tell the reference game's command from $ANCHOR/side-by-side.sh" >&2; exit 1; }

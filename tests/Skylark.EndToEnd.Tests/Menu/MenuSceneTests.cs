@@ -110,7 +110,7 @@ public sealed class MenuSceneTests : IDisposable
     public void PicturesTheWindowLetsGoOfArePaintedAgainTheSame()
     {
         using var engine = StartGame();
-        // The profile's pictures (one of each kind shown) and the drifting clouds.
+        // Every picture of the profile's three kinds, shown or not, and the drifting clouds.
         string[] kinds = ["Avatar", "Flag", "Gender"];
         static IEnumerable<string> Under(string path) =>
             Enumerable.Range(0, At(path).transform.childCount).Select(i => $"{path}/{At(path).transform.GetChild(i).name}");
